@@ -1,0 +1,380 @@
+using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Platform;
+using Groundworks.Engine.Randomness;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.Time;
+using Groundworks.Engine.Tweening;
+
+namespace Groundworks.Engine;
+
+/// <summary>
+/// The running game: every scene object, the clock, the frame loop and the services components use.
+/// One per run (tests make one per case). Everything happens on the thread that calls <see cref="Tick"/>.
+/// </summary>
+public sealed class GameWorld
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<SceneObject> _allObjects = [];
+    private readonly HashSet<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<(double Due, SceneObject Target)> _delayedDestroys = [];
+    private string? _pendingScene;
+    private bool _hierarchyChanged;
+
+    public GameWorld(ILog? log = null, int randomSeed = 12345)
+    {
+        Log = log ?? new MemoryLog();
+        Lifecycle = new Lifecycle(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Random = new RandomSource(randomSeed);
+        Current = this;
+    }
+
+    /// <summary>The most recently created world; for the few plain objects that are not components.</summary>
+    public static GameWorld? Current { get; set; }
+
+    public GameClock Clock { get; } = new();
+
+    public ILog Log { get; set; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public RandomSource Random { get; set; }
+
+    public SceneCatalog Scenes { get; } = new();
+
+    public IPhysicsSystem Physics { get; set; } = new NoPhysics();
+
+    public AudioSystem Audio { get; } = new();
+
+    public VirtualInput Input { get; } = new();
+
+    public IPlatform Platform { get; set; } = new HeadlessPlatform();
+
+    /// <summary>Name of the scene loaded last, or null before the first load.</summary>
+    public string? CurrentScene { get; private set; }
+
+    /// <summary>Raised after a scene load has been committed.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised at the end of a frame in which objects were created, destroyed or re-parented.</summary>
+    public event Action? HierarchyChanged;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Every live object, active or not, in creation order.</summary>
+    public IReadOnlyList<SceneObject> AllObjects => _allObjects;
+
+    // ---- Objects -----------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name) { IsStaged = Lifecycle.IsSuspended && _staging is not null };
+        _allObjects.Add(obj);
+        _staging?.Add(obj);
+        if (parent is null)
+        {
+            _roots.Add(obj);
+        }
+        else
+        {
+            obj.SetParent(parent, keepWorldPose: false);
+        }
+        obj.ComputeActiveInHierarchy();
+        _hierarchyChanged = true;
+        return obj;
+    }
+
+    /// <summary>A deep copy of <paramref name="template"/> with its components and field values, placed under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        SceneObject copy;
+        using (Lifecycle.Suspend())
+        {
+            copy = ObjectCopier.Copy(this, template, parent);
+        }
+        Lifecycle.SyncSubtree(copy);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        SceneObject copy;
+        using (Lifecycle.Suspend())
+        {
+            copy = ObjectCopier.Copy(this, template, parent);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+        }
+        Lifecycle.SyncSubtree(copy);
+        return copy;
+    }
+
+    /// <summary>Removes the object and its subtree at the end of the frame (or after a delay).</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((Clock.Time + delay, obj));
+            return;
+        }
+        obj.IsDestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || component.IsDestroyPending) return;
+        component.IsDestroyPending = true;
+        _componentDestroyQueue.Add(component);
+    }
+
+    // ---- Searches: active objects only ---------------------------------------------------------
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _allObjects)
+        {
+            if (o.Tag == tag && IsFindable(o)) return o;
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _allObjects)
+        {
+            if (o.Tag == tag && IsFindable(o)) list.Add(o);
+        }
+        return list;
+    }
+
+    /// <summary>Counts active objects with the tag without building a list.</summary>
+    public int CountWithTag(string tag)
+    {
+        var n = 0;
+        foreach (var o in _allObjects)
+        {
+            if (o.Tag == tag && IsFindable(o)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>An active object by name, or by an absolute path such as "/UI/DriveControls".</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.StartsWith('/'))
+        {
+            var parts = nameOrPath.Split('/', 3, StringSplitOptions.RemoveEmptyEntries);
+            foreach (var root in _roots)
+            {
+                if (root.Name != parts[0] || !IsFindable(root)) continue;
+                var found = parts.Length == 1 ? root : root.FindChild(parts[1]);
+                if (found is not null && IsFindable(found)) return found;
+            }
+            return null;
+        }
+        foreach (var o in _allObjects)
+        {
+            if (o.Name == nameOrPath && IsFindable(o)) return o;
+        }
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in _allObjects)
+        {
+            if (!IsFindable(o)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed) return t;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _allObjects)
+        {
+            if (!IsFindable(o)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    private static bool IsFindable(SceneObject o) => o.ActiveInHierarchy && !o.IsDestroyed && !o.IsStaged;
+
+    // ---- Scenes --------------------------------------------------------------------------------
+
+    /// <summary>Replaces the current scene at the end of the frame; objects marked to survive stay.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' does not exist; staying in '{CurrentScene}'.");
+            return;
+        }
+        _pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once (start-up and tests); returns false and keeps the current scene when building fails.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        _pendingScene = null;
+        var built = new List<SceneObject>();
+        _staging = built;
+        try
+        {
+            using (Lifecycle.Suspend())
+            {
+                Scenes.Build(this, name);
+            }
+        }
+        catch (Exception ex)
+        {
+            _staging = null;
+            foreach (var o in built) Remove(o);
+            Log.Error($"Scene '{name}' could not be loaded: {ex.Message}");
+            return false;
+        }
+        _staging = null;
+
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.SurvivesLoad && !root.IsStaged) DestroyNow(root);
+        }
+        Physics.Reset();
+        foreach (var o in built) o.IsStaged = false;
+        CurrentScene = name;
+        foreach (var root in _roots.ToArray())
+        {
+            if (built.Contains(root)) Lifecycle.SyncSubtree(root);
+        }
+        _hierarchyChanged = true;
+        SceneLoaded?.Invoke(name);
+        return true;
+    }
+
+    private List<SceneObject>? _staging;
+
+    // ---- Frame loop ----------------------------------------------------------------------------
+
+    /// <summary>One frame: physics steps due, updates, delayed calls, routines, tweens, late updates, then end-of-frame work.</summary>
+    public void Tick(float realDelta)
+    {
+        var steps = Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        Lifecycle.RunPendingStarts();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.EnterPhysicsStep();
+            try
+            {
+                Lifecycle.RunPhysicsSteps();
+                Physics.Step(GameClock.FixedStep);
+            }
+            finally
+            {
+                Clock.LeavePhysicsStep();
+            }
+            Lifecycle.RunPendingStarts();
+        }
+        Lifecycle.RunUpdates();
+        DelayedCalls.Tick();
+        Routines.Tick();
+        Tweens.Tick(Clock.DeltaTime);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunLateUpdates();
+        EndOfFrame();
+        Clock.EndFrame();
+    }
+
+    /// <summary>Manual clock for tests: <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void Advance(int frames, float frameSeconds = GameClock.FixedStep)
+    {
+        for (var i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    /// <summary>Advances by about <paramref name="seconds"/> in frames of <paramref name="frameSeconds"/>.</summary>
+    public void AdvanceSeconds(float seconds, float frameSeconds = GameClock.FixedStep) =>
+        Advance((int)Math.Ceiling(seconds / frameSeconds - 1e-4), frameSeconds);
+
+    private void EndOfFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Clock.Time;
+            foreach (var (due, target) in _delayedDestroys.Where(d => d.Due <= now + GameClock.Epsilon).ToArray())
+            {
+                _delayedDestroys.Remove((due, target));
+                Destroy(target);
+            }
+        }
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            foreach (var c in _componentDestroyQueue.ToArray())
+            {
+                _componentDestroyQueue.Remove(c);
+                if (c.IsDestroyed) continue;
+                Lifecycle.Teardown(c);
+                c.SceneObject.RemoveComponent(c);
+            }
+            foreach (var obj in _destroyQueue.ToArray())
+            {
+                _destroyQueue.Remove(obj);
+                if (!obj.IsDestroyed) DestroyNow(obj);
+            }
+        }
+        if (_pendingScene is { } scene) LoadSceneNow(scene);
+        if (_hierarchyChanged)
+        {
+            _hierarchyChanged = false;
+            HierarchyChanged?.Invoke();
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        obj.IsDestroyPending = true;
+        foreach (var child in obj.Children.ToArray()) DestroyNow(child);
+        foreach (var c in obj.Components.ToArray()) Lifecycle.Teardown(c);
+        Tweens.KillTarget(obj);
+        Remove(obj);
+    }
+
+    private void Remove(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        obj.DetachFromParentForDestroy();
+        _allObjects.Remove(obj);
+        _hierarchyChanged = true;
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void NotifyHierarchyChanged(SceneObject obj) => _hierarchyChanged = true;
+}

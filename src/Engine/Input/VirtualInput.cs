@@ -1,0 +1,74 @@
+namespace Groundworks.Engine.Input;
+
+/// <summary>
+/// Named virtual axes and buttons. Sources (on-screen controls, keyboard, gamepad, the autopilot)
+/// write under their own name each frame; an axis reads the strongest source, a button is down
+/// while any source holds it.
+/// </summary>
+public sealed class VirtualInput
+{
+    private readonly Dictionary<string, Dictionary<string, float>> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _buttons = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _downLastFrame = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _downThisFrame = new(StringComparer.Ordinal);
+
+    public const string DefaultSource = "default";
+
+    public void SetAxis(string axis, float value, string source = DefaultSource)
+    {
+        if (!_axes.TryGetValue(axis, out var sources)) _axes[axis] = sources = new Dictionary<string, float>(StringComparer.Ordinal);
+        sources[source] = Math.Clamp(value, -1f, 1f);
+    }
+
+    public void ClearAxis(string axis, string source = DefaultSource)
+    {
+        if (_axes.TryGetValue(axis, out var sources)) sources.Remove(source);
+    }
+
+    /// <summary>The value with the largest magnitude among the sources, in [-1, 1]; 0 for unknown axes.</summary>
+    public float GetAxis(string axis)
+    {
+        if (!_axes.TryGetValue(axis, out var sources)) return 0f;
+        var best = 0f;
+        foreach (var v in sources.Values)
+        {
+            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
+        }
+        return best;
+    }
+
+    public IEnumerable<string> AxisNames => _axes.Keys;
+
+    public void SetButton(string button, bool down, string source = DefaultSource)
+    {
+        if (!_buttons.TryGetValue(button, out var holders)) _buttons[button] = holders = new HashSet<string>(StringComparer.Ordinal);
+        if (down) holders.Add(source);
+        else holders.Remove(source);
+    }
+
+    public bool GetButton(string button) => _buttons.TryGetValue(button, out var h) && h.Count > 0;
+
+    /// <summary>True in the first frame the button is held.</summary>
+    public bool GetButtonDown(string button) => _downThisFrame.Contains(button) && !_downLastFrame.Contains(button);
+
+    /// <summary>True in the first frame the button is no longer held.</summary>
+    public bool GetButtonUp(string button) => !_downThisFrame.Contains(button) && _downLastFrame.Contains(button);
+
+    /// <summary>Removes everything one source wrote (a source that goes away).</summary>
+    public void ClearSource(string source)
+    {
+        foreach (var s in _axes.Values) s.Remove(source);
+        foreach (var h in _buttons.Values) h.Remove(source);
+    }
+
+    internal void BeginFrame()
+    {
+        _downLastFrame.Clear();
+        _downLastFrame.UnionWith(_downThisFrame);
+        _downThisFrame.Clear();
+        foreach (var (name, holders) in _buttons)
+        {
+            if (holders.Count > 0) _downThisFrame.Add(name);
+        }
+    }
+}

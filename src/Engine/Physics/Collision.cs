@@ -1,0 +1,29 @@
+using System.Numerics;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.Physics;
+
+/// <summary>A contact between two solid colliders, as seen from one of them.</summary>
+public sealed class Collision
+{
+    public Collision(SceneObject other, Collider otherCollider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Other = other;
+        OtherCollider = otherCollider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The object that owns the other collider.</summary>
+    public SceneObject Other { get; }
+
+    public Collider OtherCollider { get; }
+
+    public Vector3 Point { get; }
+
+    /// <summary>Contact normal pointing away from the other object.</summary>
+    public Vector3 Normal { get; }
+
+    public Vector3 RelativeVelocity { get; }
+}

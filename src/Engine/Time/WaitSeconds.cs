@@ -1,0 +1,6 @@
+namespace Groundworks.Engine.Time;
+
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,8 @@
+namespace Groundworks.Engine.Tweening;
+
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,18 @@
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.UI;
+
+/// <summary>A UI label. Supports the rich-text tags &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB&gt; and &lt;size=N&gt;.</summary>
+public class Text : Component
+{
+    public string Value = "";
+
+    public Color Color = Color.White;
+
+    /// <summary>Size in canvas reference pixels.</summary>
+    public float FontSize = 28f;
+
+    public TextAlignment Alignment = TextAlignment.Center;
+
+    public bool Bold;
+}

@@ -1,0 +1,8 @@
+namespace Groundworks.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
