@@ -5,6 +5,7 @@ using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Randomness;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Time;
 using Groundworks.Engine.Tweening;
@@ -60,6 +61,9 @@ public sealed class GameWorld
     public AudioSystem Audio { get; } = new();
 
     public VirtualInput Input { get; } = new();
+
+    /// <summary>Materials and sky looks of the loaded content.</summary>
+    public MaterialLibrary Materials { get; set; } = new();
 
     public IPlatform Platform { get; set; } = new HeadlessPlatform();
 

@@ -1,10 +1,8 @@
+using Groundworks.Cli;
+
 namespace Groundworks;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static int Main(string[] args) => GameCommandLine.Run(args, Cli.Console.System);
 }

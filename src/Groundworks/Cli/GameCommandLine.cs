@@ -1,0 +1,83 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Groundworks.Cli;
+
+/// <summary>The executable's options and sub-commands. Unknown options print the usage and exit with 2.</summary>
+public static class GameCommandLine
+{
+    public const int UsageError = 2;
+
+    public static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = "Keep saves, logs and screenshots in DIR instead of the user's folders",
+        HelpName = "DIR",
+    };
+
+    public static readonly Option<string?> ContentDir = new("--content-dir")
+    {
+        Description = "Read scenes, prefabs and materials from DIR instead of the shipped content",
+        HelpName = "DIR",
+    };
+
+    public static readonly Option<bool> ResetProgress = new("--reset-progress")
+    {
+        Description = "Delete all saved progress and settings, then exit",
+    };
+
+    public static readonly Option<bool> Yes = new("--yes")
+    {
+        Description = "Do not ask for confirmation",
+    };
+
+    public static RootCommand Build(Console console)
+    {
+        var root = new RootCommand("Groundworks: take construction contracts and work the machines on site.");
+        root.Options.Add(DataDir);
+        root.Options.Add(ContentDir);
+        root.Options.Add(ResetProgress);
+        root.Options.Add(Yes);
+        root.SetAction(result =>
+        {
+            var options = ReadOptions(result);
+            if (result.GetValue(ResetProgress)) return ResetCommand.Run(options, result.GetValue(Yes), console);
+            return PlayCommand.Run(options, result, console);
+        });
+        foreach (var command in SubCommands(console)) root.Subcommands.Add(command);
+        PlayCommand.AddOptions(root);
+        return root;
+    }
+
+    private static IEnumerable<Command> SubCommands(Console console)
+    {
+        yield return ValidateCommand.Build(console);
+    }
+
+    public static LaunchOptions ReadOptions(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(DataDir),
+        ContentDir = result.GetValue(ContentDir),
+    };
+
+    /// <summary>Parses and runs; never lets an exception reach the desktop.</summary>
+    public static int Run(string[] args, Console console)
+    {
+        var root = Build(console);
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors) console.Error.WriteLine($"groundworks: {error.Message}");
+            console.Error.WriteLine("Usage: groundworks [options]   (groundworks --help lists them)");
+            return UsageError;
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = console.Out, Error = console.Error });
+        }
+        catch (Exception ex)
+        {
+            console.Error.WriteLine($"groundworks: {ex.Message}");
+            return 1;
+        }
+    }
+}
