@@ -4,7 +4,7 @@ namespace Groundworks.Engine.Logging;
 /// The developer log: lines for whoever debugs the game, never shown to the player.
 /// Writing never throws; a sink that fails is skipped for that entry and the others still get it.
 /// </summary>
-public sealed class DevLog : IDisposable
+public sealed class DevLog : ILog, IDisposable
 {
     private static DevLog _shared = new(new MemoryLogSink());
 
@@ -34,15 +34,15 @@ public sealed class DevLog : IDisposable
 
     public IReadOnlyList<ILogSink> Sinks => _sinks;
 
-    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Info(string message) => Write(LogLevel.Info, message);
 
-    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
 
-    public void Error(string text) => Write(LogLevel.Error, text);
+    public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(_time.GetLocalNow(), level, text ?? string.Empty);
+        var entry = new LogEntry(_time.GetLocalNow(), level, message ?? string.Empty);
         lock (_gate)
         {
             foreach (var sink in _sinks)
