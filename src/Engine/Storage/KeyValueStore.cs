@@ -1,0 +1,127 @@
+using Groundworks.Engine.Logging;
+
+namespace Groundworks.Engine.Storage;
+
+/// <summary>
+/// Int, float and string values under string keys: the game's progress and settings.
+/// Values live in memory; the host calls <see cref="Save"/> at sensible moments (and on quit)
+/// to write them to the file. Each value keeps its type: asking for another type yields the default.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private static KeyValueStore _shared = new();
+
+    private readonly Dictionary<string, object> _values;
+    private readonly DevLog? _log;
+
+    /// <summary>A store that only lives in memory; <see cref="Save"/> just clears the dirty flag.</summary>
+    public KeyValueStore()
+    {
+        _values = new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// A store backed by <paramref name="filePath"/>, loaded now. A damaged file is kept aside and the
+    /// backup or an empty store is used; problems go to <paramref name="log"/> (default <see cref="DevLog.Shared"/>).
+    /// </summary>
+    public KeyValueStore(string filePath, DevLog? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = filePath;
+        _log = log;
+        _values = StoreFileLoader.Load(filePath, Log, out var needsSave);
+        IsDirty = needsSave;
+    }
+
+    /// <summary>The store game code reads and writes; the host sets a file-backed one at start-up.</summary>
+    public static KeyValueStore Shared
+    {
+        get => _shared;
+        set => _shared = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The backing file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => _values.Count;
+
+    /// <summary>Stops a save after the temp file is flushed, before the rename: a crash at the worst moment.</summary>
+    internal bool HaltBeforeRename { get; set; }
+
+    private DevLog Log => _log ?? DevLog.Shared;
+
+    public int GetInt(string key, int defaultValue = 0) => Find(key) is int value ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Find(key) is float value ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Find(key) is string value ? value : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, value);
+
+    public void SetFloat(string key, float value) => Put(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+            IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the values to the file now if anything changed. I/O failures (read-only folder, full disk)
+    /// are logged as errors and never thrown; the values stay in memory and the next save tries again.
+    /// </summary>
+    public void Save()
+    {
+        if (!IsDirty)
+            return;
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        try
+        {
+            if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
+                IsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Store: could not save {FilePath}: {e.Message}");
+        }
+    }
+
+    private object? Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.GetValueOrDefault(key);
+    }
+
+    private void Put(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        IsDirty = true;
+    }
+}
