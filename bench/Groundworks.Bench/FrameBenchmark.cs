@@ -16,7 +16,7 @@ public sealed class FrameBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var world = new GameWorld(new MemoryLog());
+        var world = new GameWorld(new DevLog());
         var site = world.CreateObject("Site");
         for (var i = 0; i < 5000; i++)
         {

@@ -28,7 +28,7 @@ public sealed class GameWorld
 
     public GameWorld(ILog? log = null, int randomSeed = 12345)
     {
-        Log = log ?? new MemoryLog();
+        Log = log ?? DevLog.Shared;
         Lifecycle = new Lifecycle(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Routines = new RoutineRunner(this);

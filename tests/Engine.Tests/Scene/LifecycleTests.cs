@@ -1,3 +1,4 @@
+using Groundworks.Engine.Logging;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Tests.Scene;
@@ -84,8 +85,8 @@ public class LifecycleTests
     [Fact]
     public void A_component_error_is_logged_and_the_frame_goes_on()
     {
-        var world = new GameWorld(new Groundworks.Engine.Logging.MemoryLog());
-        var log = (Groundworks.Engine.Logging.MemoryLog)world.Log;
+        var log = new MemoryLogSink();
+        var world = new GameWorld(new DevLog(log));
         var journal = new List<string>();
         world.CreateObject("Bad").AddComponent<Thrower>();
         world.CreateObject("Good").AddComponent(new Recorder { Journal = journal, Label = "G" });
@@ -93,7 +94,7 @@ public class LifecycleTests
         world.Advance(2);
 
         Assert.Contains(journal, l => l == "G:update");
-        Assert.Contains(log.Lines, l => l.Level == "error" && l.Text.Contains("InvalidOperationException", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Text.Contains("InvalidOperationException", StringComparison.Ordinal));
     }
 
     private sealed class Thrower : Component

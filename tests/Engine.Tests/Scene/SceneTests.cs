@@ -1,3 +1,4 @@
+using Groundworks.Engine.Logging;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Tests.Scene;
@@ -78,7 +79,7 @@ public class SceneTests
         world.LoadScene("Nowhere");
         world.Tick(0.02f);
         Assert.Equal("One", world.CurrentScene);
-        Assert.Contains(log.Lines, l => l.Level == "error" && l.Text.Contains("Nowhere", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Text.Contains("Nowhere", StringComparison.Ordinal));
     }
 
     [Fact]

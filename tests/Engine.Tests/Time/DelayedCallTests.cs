@@ -1,3 +1,4 @@
+using Groundworks.Engine.Logging;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Tests.Time;
@@ -69,7 +70,7 @@ public class DelayedCallTests
         var timer = world.CreateObject("T").AddComponent<Timer>();
         timer.Invoke("NoSuchMethod", 0.1f);
         world.AdvanceSeconds(0.5f);
-        Assert.Contains(log.Lines, l => l.Level == "error" && l.Text.Contains("NoSuchMethod", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Error && l.Text.Contains("NoSuchMethod", StringComparison.Ordinal));
     }
 
     [Fact]
