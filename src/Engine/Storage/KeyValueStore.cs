@@ -88,6 +88,19 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
+    /// <summary>Deletes a store's file together with its backup and any temporary file; returns how many existed.</summary>
+    public static int DeleteFiles(string filePath)
+    {
+        var removed = 0;
+        foreach (var path in new[] { filePath, StorePaths.Temp(filePath), StorePaths.Backup(filePath) })
+        {
+            if (!File.Exists(path)) continue;
+            File.Delete(path);
+            removed++;
+        }
+        return removed;
+    }
+
     /// <summary>
     /// Writes the values to the file now if anything changed. I/O failures (read-only folder, full disk)
     /// are logged as errors and never thrown; the values stay in memory and the next save tries again.

@@ -1,0 +1,55 @@
+using Groundworks.Cli;
+using Groundworks.Engine;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Platform;
+using Groundworks.Engine.Storage;
+
+namespace Groundworks.Hosting;
+
+/// <summary>What one run of the game owns outside the scene: folders, the log and the stored record.</summary>
+public sealed class GameServices : IDisposable
+{
+    public const string StoreFileName = "progress.json";
+
+    private GameServices(DataFolders folders, DevLog log, KeyValueStore store)
+    {
+        Folders = folders;
+        Log = log;
+        Store = store;
+    }
+
+    public DataFolders Folders { get; }
+
+    public DevLog Log { get; }
+
+    public KeyValueStore Store { get; }
+
+    public static string StorePath(DataFolders folders) => Path.Combine(folders.Data, StoreFileName);
+
+    public static DataFolders FoldersFor(LaunchOptions options) =>
+        options.DataDir is { Length: > 0 } dir ? DataFolders.FromOverride(Path.GetFullPath(dir)) : DataFolders.ForCurrentUser();
+
+    /// <summary>Opens the log and the store and makes them the ones the game's code reaches.</summary>
+    public static GameServices Start(LaunchOptions options, TextWriter? console = null)
+    {
+        var folders = FoldersFor(options);
+        var sinks = new List<ILogSink> { new RotatingFileLogSink(folders.Logs) };
+        if (console is not null) sinks.Add(new ConsoleLogSink(console));
+        var log = new DevLog([.. sinks]);
+        DevLog.Shared = log;
+        var store = new KeyValueStore(StorePath(folders), log);
+        KeyValueStore.Shared = store;
+        log.Info($"Saves in {folders.Data}, log in {folders.Logs}");
+        return new GameServices(folders, log, store);
+    }
+
+    /// <summary>A world wired to this run's log.</summary>
+    public GameWorld CreateWorld(int randomSeed) => new(Log, randomSeed);
+
+    /// <summary>Saves the record and closes the log.</summary>
+    public void Dispose()
+    {
+        Store.Save();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,85 @@
+using Groundworks.Cli;
+using Groundworks.Engine.Storage;
+using Groundworks.Hosting;
+
+namespace Groundworks.App.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static (int Code, string Out, string Err) Run(string input, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = GameCommandLine.Run(args, new Cli.Console(new StringReader(input), output, error));
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--data-dir")]
+    [InlineData("validate", "--nope")]
+    public void A_wrong_command_line_prints_the_usage_and_exits_2(params string[] args)
+    {
+        var (code, _, err) = Run("", args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: groundworks", err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Version_prints_the_version()
+    {
+        var (code, output, _) = Run("", "--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+", output.Trim());
+    }
+
+    private string SaveSomething()
+    {
+        var path = Path.Combine(_dir, GameServices.StoreFileName);
+        var store = new KeyValueStore(path);
+        store.SetInt("_score", 500);
+        store.Save();
+        store.SetInt("_score", 600);
+        store.Save(); // leaves a backup too
+        Assert.True(File.Exists(path + ".bak"));
+        return path;
+    }
+
+    [Theory]
+    [InlineData(true, "yes", 0, false)]
+    [InlineData(false, "yes\n", 0, false)]
+    [InlineData(false, "y\n", 0, false)]
+    [InlineData(false, "no\n", 1, true)]
+    [InlineData(false, "", 1, true)]
+    public void Reset_progress_asks_unless_told_yes(bool yes, string answer, int expectedCode, bool kept)
+    {
+        var path = SaveSomething();
+        var args = yes ? new[] { "--data-dir", _dir, "--reset-progress", "--yes" } : ["--data-dir", _dir, "--reset-progress"];
+
+        var (code, output, _) = Run(answer, args);
+
+        Assert.Equal(expectedCode, code);
+        Assert.Equal(kept, File.Exists(path));
+        Assert.Equal(kept, File.Exists(path + ".bak"));
+        if (!yes) Assert.Contains("Type 'yes' to confirm", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_data_dir_holds_the_save_and_the_log()
+    {
+        using (var services = GameServices.Start(new LaunchOptions { DataDir = _dir }))
+        {
+            services.Store.SetInt("Level", 3);
+        }
+        Assert.True(File.Exists(Path.Combine(_dir, GameServices.StoreFileName)));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(_dir, "logs")));
+        Assert.Equal(3, new KeyValueStore(Path.Combine(_dir, GameServices.StoreFileName)).GetInt("Level", 0));
+    }
+}
