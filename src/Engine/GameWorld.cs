@@ -73,6 +73,9 @@ public sealed class GameWorld
     /// <summary>Raised after a scene load has been committed.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised after every frame's end-of-frame work (hosts save, draw, take screenshots).</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Raised at the end of a frame in which objects were created, destroyed or re-parented.</summary>
     public event Action? HierarchyChanged;
 
@@ -311,6 +314,7 @@ public sealed class GameWorld
         Lifecycle.RunLateUpdates();
         EndOfFrame();
         Clock.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Manual clock for tests: <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>

@@ -72,6 +72,18 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_change_reaches_the_disk_within_a_second_of_game_time()
+    {
+        using var services = GameServices.Start(new LaunchOptions { DataDir = _dir });
+        var world = services.CreateWorld(1);
+        var path = Path.Combine(_dir, GameServices.StoreFileName);
+        world.Advance(60);
+        services.Store.SetInt("_score", 42);
+        world.Advance(60);
+        Assert.Equal(42, new KeyValueStore(path).GetInt("_score", 0));
+    }
+
+    [Fact]
     public void The_data_dir_holds_the_save_and_the_log()
     {
         using (var services = GameServices.Start(new LaunchOptions { DataDir = _dir }))

@@ -43,8 +43,23 @@ public sealed class GameServices : IDisposable
         return new GameServices(folders, log, store);
     }
 
-    /// <summary>A world wired to this run's log.</summary>
-    public GameWorld CreateWorld(int randomSeed) => new(Log, randomSeed);
+    /// <summary>Longest time a change to the record waits before it is written to disk.</summary>
+    public const double AutosaveSeconds = 1.0;
+
+    /// <summary>A world wired to this run's log that writes the record soon after every change.</summary>
+    public GameWorld CreateWorld(int randomSeed)
+    {
+        var world = new GameWorld(Log, randomSeed);
+        var lastSave = 0.0;
+        world.FrameEnded += () =>
+        {
+            var now = world.Clock.UnscaledTime;
+            if (!Store.IsDirty || now - lastSave < AutosaveSeconds) return;
+            lastSave = now;
+            Store.Save();
+        };
+        return world;
+    }
 
     /// <summary>Saves the record and closes the log.</summary>
     public void Dispose()
