@@ -1,0 +1,130 @@
+using System.Numerics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+
+namespace Groundworks.Game.Tests.Machines;
+
+[Collection(SharedStoreCollection.Name)]
+public sealed class InputMappingTests : IDisposable
+{
+    private readonly MachineWorld _w = new();
+    private readonly MobileTowerCrane _mobile;
+    private readonly Excvator _excavator;
+    private readonly CranController _crane;
+
+    public InputMappingTests()
+    {
+        _mobile = _w.Part("MobileCrane").AddComponent<MobileTowerCrane>();
+        _excavator = _w.Part("Excavator").AddComponent<Excvator>();
+        _crane = _w.Part("TowerCrane").AddComponent<CranController>();
+        var manager = _w.Part("Controls").AddComponent<FreakManager>();
+        (manager.mobileTowerCrane, manager.excvator, manager.cranController) = (_mobile, _excavator, _crane);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private static readonly Dictionary<string, (Func<InputMappingTests, int> Get, Action<InputMappingTests, int> Set)> Fields = new()
+    {
+        ["MCBodyH"] = (t => t._mobile.stateBody, (t, v) => t._mobile.stateBody = v),
+        ["MCArmV"] = (t => t._mobile.stateArme, (t, v) => t._mobile.stateArme = v),
+        ["MCRSRV"] = (t => t._mobile.stateRope, (t, v) => t._mobile.stateRope = v),
+        ["MCRSRH"] = (t => t._mobile.stateExtend, (t, v) => t._mobile.stateExtend = v),
+        ["ExcvatorBlowV"] = (t => t._excavator.stateBlow, (t, v) => t._excavator.stateBlow = v),
+        ["ExcvatorBlowH"] = (t => t._excavator.stateHand, (t, v) => t._excavator.stateHand = v),
+        ["ExcvatorArm"] = (t => t._excavator.stateArm, (t, v) => t._excavator.stateArm = v),
+        ["ExcvatorBlowRotate"] = (t => t._excavator.stateBlowRotat, (t, v) => t._excavator.stateBlowRotat = v),
+        ["TowerBodyState"] = (t => t._crane.craneBodyState, (t, v) => t._crane.craneBodyState = v),
+        ["TowerScrollState"] = (t => t._crane.scrollPartState, (t, v) => t._crane.scrollPartState = v),
+    };
+
+    public static TheoryData<string, float, int> Readings()
+    {
+        var data = new TheoryData<string, float, int>();
+        foreach (var axis in Fields.Keys)
+        {
+            foreach (var (value, state) in new[] { (1f, 1), (-1f, -1), (0.99f, 0), (-0.99f, 0), (0.5f, 0), (0f, 0) })
+                data.Add(axis, value, state);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Readings))]
+    public void Each_axis_is_truncated_into_its_own_machine_field_only(string axis, float value, int expected)
+    {
+        Fields[axis].Set(this, 7); // stale value the frame must overwrite
+        _w.World.Input.SetAxis(axis, value);
+
+        _w.Steps(1);
+
+        Assert.Equal(expected, Fields[axis].Get(this));
+        Assert.All(Fields.Where(f => f.Key != axis), f => Assert.True(f.Value.Get(this) == 0, $"{axis} also wrote {f.Key}"));
+    }
+
+    [Fact]
+    public void A_released_control_reads_zero_on_the_next_frame_and_its_part_stops_where_it_is()
+    {
+        var arm = _w.Part("Arm");
+        (_excavator.arm, _excavator.minArmAngle, _excavator.maxArmAngle) = (arm, -60, 60);
+        _w.World.Input.SetAxis("ExcvatorArm", 1f);
+
+        _w.Steps(1); // the frame's step runs before the frame reads the axis
+        Assert.Equal(1, _excavator.stateArm);
+        Assert.Equal(0f, EulerMath.Signed(arm.Transform.LocalEulerAngles.X), 3);
+
+        _w.Steps(3);
+        Assert.Equal(2.7f, EulerMath.Signed(arm.Transform.LocalEulerAngles.X), 3);
+
+        _w.World.Input.SetAxis("ExcvatorArm", 0f);
+        _w.Steps(1);
+        Assert.Equal(0, _excavator.stateArm);
+        var stopped = arm.Transform.LocalEulerAngles.X;
+        Assert.Equal(3.6f, EulerMath.Signed(stopped), 3);
+
+        _w.Steps(10);
+        Assert.Equal(stopped, arm.Transform.LocalEulerAngles.X);
+    }
+
+    [Fact]
+    public void The_tower_crane_rope_state_is_left_to_its_buttons()
+    {
+        var rope = _w.Part("Rope");
+        _crane.rope = rope;
+        _crane.DownPointerDown();
+        _w.World.Input.SetAxis("TowerBodyState", -1f);
+        _w.World.Input.SetAxis("MCRSRV", -1f);
+
+        _w.Steps(3);
+
+        Assert.Equal(1, _crane.RopeState);
+        Assert.Equal(4f, rope.Transform.LocalScale.Y, 4);
+    }
+
+    [Fact]
+    public void A_machine_on_an_inactive_object_is_written_but_does_not_move()
+    {
+        var arm = _w.Part("Arm", _excavator.SceneObject);
+        (_excavator.arm, _excavator.minArmAngle, _excavator.maxArmAngle) = (arm, -60, 60);
+        _w.Steps(1);
+        _excavator.SceneObject.SetActive(false);
+        _w.World.Input.SetAxis("ExcvatorArm", -1f);
+
+        _w.Steps(5);
+
+        Assert.Equal(-1, _excavator.stateArm);
+        Assert.Equal(Quaternion.Identity, arm.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Missing_machines_are_reported_once_and_the_others_are_still_written()
+    {
+        var manager = _w.Part("PartialControls").AddComponent<FreakManager>();
+        manager.cranController = _crane;
+        _w.World.Input.SetAxis("TowerScrollState", 1f);
+
+        _w.Steps(3);
+
+        Assert.Equal(1, _crane.scrollPartState);
+        Assert.Equal(2, _w.Log.Entries.Count(e => e.Text.Contains("its controls do nothing", StringComparison.Ordinal)));
+    }
+}
