@@ -39,10 +39,15 @@ public class AnimateObjects : Component
             World.Log.Warning($"{this}: no timer object set; it stays red.");
             return;
         }
+        // The timer may outlive the flashing object; the cycle ends with this component.
         emptyObject.Transform.ScaleTo(1f, PhaseSeconds).OnComplete(() =>
         {
+            if (IsDestroyed) return;
             SetMaterial(matGreen);
-            emptyObject.Transform.ScaleTo(1f, PhaseSeconds).OnComplete(BlinkObject);
+            emptyObject.Transform.ScaleTo(1f, PhaseSeconds).OnComplete(() =>
+            {
+                if (!IsDestroyed) BlinkObject();
+            });
         });
     }
 
