@@ -35,8 +35,10 @@ public class CranController : Component
     /// <summary>Raised by the hook while it pulls a load in: no movement acts, inputs are still recorded.</summary>
     public bool isStop;
 
+    /// <summary>Slewing: +1 or -1, from <see cref="FreakManager"/>.</summary>
     public int craneBodyState;
 
+    /// <summary>Trolley: +1 out along local +Z, -1 back.</summary>
     public int scrollPartState;
 
     /// <summary>Slewing bound on the signed yaw; above 180 the crane slews freely.</summary>

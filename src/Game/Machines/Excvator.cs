@@ -22,22 +22,30 @@ public class Excvator : Component
     /// <summary>Pitches under <see cref="stateBlow"/>, yaws under <see cref="stateBlowRotat"/>; the bucket shown on level 23.</summary>
     public SceneObject? blow;
 
+    /// <summary>Pitches under <see cref="stateHand"/>.</summary>
     public SceneObject? hand;
 
+    /// <summary>Pitches under <see cref="stateArm"/>.</summary>
     public SceneObject? arm;
 
+    /// <summary>Pitch of <see cref="blow"/>: +1 up, -1 down, anything else still.</summary>
     public int stateBlow;
 
+    /// <summary>Yaw of <see cref="blow"/>.</summary>
     public int stateBlowRotat;
 
+    /// <summary>Pitch of <see cref="arm"/>.</summary>
     public int stateArm;
 
+    /// <summary>Pitch of <see cref="hand"/>.</summary>
     public int stateHand;
 
+    /// <summary>Pitch limits of <see cref="blow"/>, signed degrees.</summary>
     public float maxBlow;
 
     public float minBlow;
 
+    /// <summary>Pitch limits of <see cref="hand"/>, signed degrees.</summary>
     public float maxHandAngle;
 
     public float minHandAngle;
@@ -47,6 +55,7 @@ public class Excvator : Component
 
     public float minBlowAngel;
 
+    /// <summary>Pitch limits of <see cref="arm"/>, signed degrees.</summary>
     public float maxArmAngle;
 
     public float minArmAngle;

@@ -9,6 +9,7 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 public class FollwWayPoints : Component
 {
+    /// <summary>The loop to drive.</summary>
     public WayPoints? wayPoints;
 
     /// <summary>Index of the waypoint being approached; the scene may start a follower part-way round.</summary>

@@ -8,10 +8,13 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 public class FreakManager : Component
 {
+    /// <summary>Receives the "MC..." axes.</summary>
     public MobileTowerCrane? mobileTowerCrane;
 
+    /// <summary>Receives the "Excvator..." axes.</summary>
     public Excvator? excvator;
 
+    /// <summary>Receives the "Tower..." axes.</summary>
     public CranController? cranController;
 
     protected override void OnStart()

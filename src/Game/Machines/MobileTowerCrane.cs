@@ -19,13 +19,16 @@ public class MobileTowerCrane : Component
     public const float BoomLowest = 270f;
     public const float BoomHighest = 340f;
 
+    /// <summary>Slewing: +1 or -1.</summary>
     public int stateBody;
 
+    /// <summary>Rope: +1 lengthens, -1 shortens.</summary>
     public int stateRope;
 
     /// <summary>+1 slides the sections out toward local Y -1, -1 back toward 0.</summary>
     public int stateExtend;
 
+    /// <summary>Boom pitch: +1 toward world X 340, -1 toward 270.</summary>
     public int stateArme;
 
     /// <summary>Slewing bound on the signed yaw; above 180 the body slews freely.</summary>
@@ -37,6 +40,7 @@ public class MobileTowerCrane : Component
     /// <summary>The slewing upper structure; turns about its local Y.</summary>
     public SceneObject? body;
 
+    /// <summary>Kept at <see cref="hookPos"/>.</summary>
     public SceneObject? hook;
 
     /// <summary>The point on the rope the hook is kept at.</summary>
@@ -51,8 +55,10 @@ public class MobileTowerCrane : Component
     /// <summary>The boom; turns about its own X.</summary>
     public SceneObject? arm1;
 
+    /// <summary>First telescopic section; slides along its own Y between 0 and -1.</summary>
     public SceneObject? arm2;
 
+    /// <summary>Second telescopic section.</summary>
     public SceneObject? arm3;
 
     /// <summary>Degrees per physics step.</summary>
