@@ -155,7 +155,7 @@ public sealed class AdsManager : Component
         InitializePelmoAds();
         AdmobRequestInterstitial();
         AdmobRequestRewardBasedVideo();
-        // Keeping the screen awake needs a platform switch the engine does not offer yet.
+        World.Platform.KeepScreenAwake = true;
     }
 
     // The networks' events reach the main thread here.
