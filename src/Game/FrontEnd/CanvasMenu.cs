@@ -11,7 +11,7 @@ namespace Groundworks.Game.FrontEnd;
 /// The main menu: play, the bonus-video offer and its payment, links out of the game, the social
 /// buttons and the exit confirmation. Restores the audio state when the player comes back from a level.
 /// </summary>
-public class CanvasMenu : Component
+public sealed class CanvasMenu : Component
 {
     /// <summary>Gems paid for one finished bonus video.</summary>
     internal const int BonusGems = 300;
@@ -40,7 +40,7 @@ public class CanvasMenu : Component
     /// <summary>Bonus window line with the balance after the payment.</summary>
     public Text? newGemAmount;
 
-    public SoundManager? soundManager;
+    internal SoundManager? soundManager;
 
     protected override void OnStart()
     {

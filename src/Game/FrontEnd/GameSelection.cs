@@ -8,7 +8,7 @@ namespace Groundworks.Game.FrontEnd;
 /// The contract screen: shows which contracts are open, opens a contract's level window, sells a
 /// locked contract for gems, and keeps the contract buttons sliding out and back.
 /// </summary>
-public class GameSelection : Component
+public sealed class GameSelection : Component
 {
     private const float SlideSeconds = 5f;
     private const float FirstDelay = 0.6f;
@@ -29,9 +29,9 @@ public class GameSelection : Component
     /// <summary>The level window of each contract, same order.</summary>
     public SceneObject?[] levelSelectionWindwos = [];
 
-    public string[] sceneNames = [GameScenes.CityRoad, GameScenes.DollHouse, GameScenes.BorderWall, GameScenes.RiverRoad];
+    internal string[] sceneNames = [GameScenes.CityRoad, GameScenes.DollHouse, GameScenes.BorderWall, GameScenes.RiverRoad];
 
-    public SoundManager? soundManager;
+    internal SoundManager? soundManager;
 
     /// <summary>The window shown after a purchase.</summary>
     public SceneObject? successWindwo;
@@ -42,13 +42,13 @@ public class GameSelection : Component
     /// <summary>Gem price of each contract by index; the first contract is always open.</summary>
     public int[] prices = [0, 1000, 2000, 3000];
 
-    public float delay = FirstDelay;
+    internal float delay = FirstDelay;
 
     /// <summary>Local X of a contract button at rest.</summary>
-    public int startValue = -440;
+    internal int startValue = -440;
 
     /// <summary>Local X a contract button slides out to.</summary>
-    public int endValue = -160;
+    internal int endValue = -160;
 
     protected override void OnStart() => Start();
 

@@ -6,7 +6,7 @@ using Groundworks.Game.Core;
 namespace Groundworks.Game.FrontEnd;
 
 /// <summary>Shows the gem balance in the text beside it; menus refresh it by switching its panel off and on.</summary>
-public class GetScoreCount : Component
+public sealed class GetScoreCount : Component
 {
     protected override void OnEnabled() => GetScore();
 

@@ -4,7 +4,7 @@ using Groundworks.Game.Core;
 namespace Groundworks.Game.FrontEnd;
 
 /// <summary>The level windows of the four contracts: which levels are open, starting one, and the way back.</summary>
-public class LevelSelection : Component
+public sealed class LevelSelection : Component
 {
     /// <summary>The contract selection panel.</summary>
     public SceneObject? gameSelection;
@@ -15,7 +15,7 @@ public class LevelSelection : Component
     /// <summary>The four level windows, in contract order.</summary>
     public SceneObject?[] allLevelSelection = [];
 
-    public SoundManager? soundManager;
+    internal SoundManager? soundManager;
 
     protected override void OnStart() => Start();
 

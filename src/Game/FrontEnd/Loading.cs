@@ -6,7 +6,7 @@ using Groundworks.Game.Core;
 namespace Groundworks.Game.FrontEnd;
 
 /// <summary>The loading screen: fills its bar for one second, then loads the contract scene of the stored level.</summary>
-public class Loading : Component
+public sealed class Loading : Component
 {
     private const float FillSeconds = 1f;
 

@@ -3,8 +3,8 @@ using Groundworks.Engine.Scene;
 namespace Groundworks.Game.FrontEnd;
 
 /// <summary>The locked mark of a contract button, written by the contract screen.</summary>
-public class LockValue : Component
+public sealed class LockValue : Component
 {
     /// <summary>1 locked, 0 open.</summary>
-    public int lockValue;
+    internal int lockValue;
 }

@@ -7,7 +7,7 @@ namespace Groundworks.Game.FrontEnd;
 /// The consent screen of the first launch. Consent is kept under "Policy" in the store directly;
 /// once given, later launches pass straight through.
 /// </summary>
-public class PrivacyPolicy : Component
+public sealed class PrivacyPolicy : Component
 {
     internal const string PolicyKey = "Policy";
 

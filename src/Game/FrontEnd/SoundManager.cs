@@ -4,12 +4,12 @@ using Groundworks.Engine.Scene;
 namespace Groundworks.Game.FrontEnd;
 
 /// <summary>Plays the menus' click. Lives for the whole run, so its start-up scene must load only once.</summary>
-public class SoundManager : Component
+public sealed class SoundManager : Component
 {
     /// <summary>The click clip.</summary>
     public string btnSound = "click";
 
-    public AudioSystem? audioSource;
+    internal AudioSystem? audioSource;
 
     protected override void OnStart()
     {
