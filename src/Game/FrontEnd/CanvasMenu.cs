@@ -47,7 +47,7 @@ public sealed class CanvasMenu : Component
         Clock.TimeScale = 1f;
         AnimatePlayButton();
         HndleConditions();
-        MenuAds.ShowBanner();
+        MenuAds.ShowBanner(World);
     }
 
     /// <summary>One red-and-white pulse of the play button's text; it starts the next when it ends.</summary>
@@ -88,15 +88,15 @@ public sealed class CanvasMenu : Component
     /// <summary>Starts a bonus video if either network has one; the payment comes later, through <see cref="GiveBonousAmount"/>.</summary>
     public void WatchAd()
     {
-        if (MenuAds.isAdmobReward())
+        if (MenuAds.isAdmobReward(World))
         {
-            MenuAds.SetBonousCoins();
-            MenuAds.ShowAdmobRwardedVideo();
+            MenuAds.SetBonousCoins(World);
+            MenuAds.ShowAdmobRwardedVideo(World);
         }
-        else if (MenuAds.isPelmoReward())
+        else if (MenuAds.isPelmoReward(World))
         {
-            MenuAds.SetBonousCoins();
-            MenuAds.ShowPelmoRewardedAd();
+            MenuAds.SetBonousCoins(World);
+            MenuAds.ShowPelmoRewardedAd(World);
         }
         watchAdWindwo?.SetActive(false);
         Click();
@@ -134,7 +134,7 @@ public sealed class CanvasMenu : Component
     public void MoreGames()
     {
         Click();
-        var address = MenuAds.androidMoreGames();
+        var address = MenuAds.androidMoreGames(World);
         if (address is null)
         {
             World.Log.Warning("More games: no ad manager holds the address.");
@@ -146,7 +146,7 @@ public sealed class CanvasMenu : Component
     public void RateUs()
     {
         Click();
-        MenuAds.RateUs();
+        MenuAds.RateUs(World);
     }
 
     public void BtnFaceBook() => Click();

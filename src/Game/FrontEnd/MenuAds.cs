@@ -1,58 +1,51 @@
 using System.Reflection;
+using Groundworks.Engine;
+using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.FrontEnd;
 
 /// <summary>
-/// The ad operations the menus call, passed to the live ad manager when the build has one and
-/// skipped otherwise, so the menus work in builds and tests without ads.
+/// The ad operations the menus call, by the ad manager's own names. They go to the live ad manager
+/// of the caller's world when there is one and do nothing otherwise, so the menus work without ads.
 /// </summary>
 internal static class MenuAds
 {
     private const string AdsManagerType = "Groundworks.Game.Ads.AdsManager";
+    private const BindingFlags Member = BindingFlags.Instance | BindingFlags.Public;
 
     private static readonly Type? Manager = typeof(MenuAds).Assembly.GetType(AdsManagerType);
 
-    public static void ShowBanner() => Call(nameof(ShowBanner));
+    public static void ShowBanner(GameWorld world) => Call(world, nameof(ShowBanner));
 
-    public static void HideBanner() => Call(nameof(HideBanner));
+    public static void HideBanner(GameWorld world) => Call(world, nameof(HideBanner));
 
-    public static bool isAdmobReward() => Call(nameof(isAdmobReward)) is true;
+    public static bool isAdmobReward(GameWorld world) => Call(world, nameof(isAdmobReward)) is true;
 
-    public static bool isPelmoReward() => Call(nameof(isPelmoReward)) is true;
+    public static bool isPelmoReward(GameWorld world) => Call(world, nameof(isPelmoReward)) is true;
 
-    public static void ShowAdmobRwardedVideo() => Call(nameof(ShowAdmobRwardedVideo));
+    public static void ShowAdmobRwardedVideo(GameWorld world) => Call(world, nameof(ShowAdmobRwardedVideo));
 
-    public static void ShowPelmoRewardedAd() => Call(nameof(ShowPelmoRewardedAd));
+    public static void ShowPelmoRewardedAd(GameWorld world) => Call(world, nameof(ShowPelmoRewardedAd));
 
-    public static void RateUs() => Call(nameof(RateUs));
+    public static void RateUs(GameWorld world) => Call(world, nameof(RateUs));
 
     /// <summary>Marks the next paid video as the main menu's bonus.</summary>
-    public static void SetBonousCoins()
+    public static void SetBonousCoins(GameWorld world)
     {
-        var instance = Instance();
-        Manager?.GetField("isBonousCoins", BindingFlags.Instance | BindingFlags.Public)?.SetValue(instance, true);
+        if (Live(world) is { } manager) Manager!.GetField("isBonousCoins", Member)?.SetValue(manager, true);
     }
 
     /// <summary>The ad manager's more-games address, or null without an ad manager.</summary>
-    public static string? androidMoreGames()
+    public static string? androidMoreGames(GameWorld world) =>
+        Live(world) is { } manager ? Manager!.GetField(nameof(androidMoreGames), Member)?.GetValue(manager) as string : null;
+
+    // An ad manager left over from another world (tests run several) is not this game's.
+    private static Component? Live(GameWorld world)
     {
-        var instance = Instance();
-        if (instance is null) return null;
-        return Manager!.GetField(nameof(androidMoreGames), BindingFlags.Instance | BindingFlags.Public)?.GetValue(instance) as string;
+        var value = Manager?.GetField("instance", BindingFlags.Static | BindingFlags.Public)?.GetValue(null);
+        return value is Component { IsDestroyed: false } manager && manager.World == world ? manager : null;
     }
 
-    private static object? Instance()
-    {
-        if (Manager is null) return null;
-        const BindingFlags Shared = BindingFlags.Static | BindingFlags.Public;
-        var value = Manager.GetField("instance", Shared)?.GetValue(null) ?? Manager.GetProperty("instance", Shared)?.GetValue(null);
-        return value;
-    }
-
-    private static object? Call(string operation)
-    {
-        var instance = Instance();
-        if (instance is null) return null;
-        return Manager!.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.Invoke(instance, null);
-    }
+    private static object? Call(GameWorld world, string operation) =>
+        Live(world) is { } manager ? Manager!.GetMethod(operation, Member, Type.EmptyTypes)?.Invoke(manager, null) : null;
 }
