@@ -47,7 +47,7 @@ public sealed class CanvasMenu : Component
         Clock.TimeScale = 1f;
         AnimatePlayButton();
         HndleConditions();
-        MenuAds.ShowBanner(World);
+        MenuAds.Of(World)?.ShowBanner();
     }
 
     /// <summary>One red-and-white pulse of the play button's text; it starts the next when it ends.</summary>
@@ -88,15 +88,16 @@ public sealed class CanvasMenu : Component
     /// <summary>Starts a bonus video if either network has one; the payment comes later, through <see cref="GiveBonousAmount"/>.</summary>
     public void WatchAd()
     {
-        if (MenuAds.isAdmobReward(World))
+        var ads = MenuAds.Of(World);
+        if (ads is not null && ads.isAdmobReward())
         {
-            MenuAds.SetBonousCoins(World);
-            MenuAds.ShowAdmobRwardedVideo(World);
+            ads.isBonousCoins = true;
+            ads.ShowAdmobRwardedVideo();
         }
-        else if (MenuAds.isPelmoReward(World))
+        else if (ads is not null && ads.isPelmoReward())
         {
-            MenuAds.SetBonousCoins(World);
-            MenuAds.ShowPelmoRewardedAd(World);
+            ads.isBonousCoins = true;
+            ads.ShowPelmoRewardedAd();
         }
         watchAdWindwo?.SetActive(false);
         Click();
@@ -134,7 +135,7 @@ public sealed class CanvasMenu : Component
     public void MoreGames()
     {
         Click();
-        var address = MenuAds.androidMoreGames(World);
+        var address = MenuAds.Of(World)?.androidMoreGames;
         if (address is null)
         {
             World.Log.Warning("More games: no ad manager holds the address.");
@@ -146,7 +147,7 @@ public sealed class CanvasMenu : Component
     public void RateUs()
     {
         Click();
-        MenuAds.RateUs(World);
+        MenuAds.Of(World)?.RateUs();
     }
 
     public void BtnFaceBook() => Click();

@@ -45,7 +45,7 @@ public sealed class LevelSelection : Component
         Preferences.Instance.Level = no;
         MenuClick.Play(soundManager);
         World.LoadScene(GameScenes.Loading);
-        MenuAds.HideBanner(World);
+        MenuAds.Of(World)?.HideBanner();
     }
 
     public void BackToSelectionWindow()

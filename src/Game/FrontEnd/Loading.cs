@@ -25,7 +25,7 @@ public sealed class Loading : Component
             // Without a bar the screen still waits its second rather than hang.
             Invoke(nameof(LoadLevelScene), FillSeconds);
         }
-        MenuAds.HideBanner(World);
+        MenuAds.Of(World)?.HideBanner();
     }
 
     public void LoadLevelScene()
