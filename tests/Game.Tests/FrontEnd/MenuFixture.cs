@@ -2,13 +2,14 @@ using Groundworks.Engine;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Storage;
+using Groundworks.Game.Ads;
 using Groundworks.Game.FrontEnd;
 
 namespace Groundworks.Game.Tests.FrontEnd;
 
 /// <summary>
 /// A world for one menu test: a fresh in-memory store in place of the shared one, every scene the
-/// menus load registered as an empty placeholder, and one list of opened addresses, quits and sounds.
+/// menus load registered as an empty placeholder, no ad manager from another test, and one list of opened addresses, quits and sounds.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(KeyValueStore? store = null)
     {
+        AdsManager.instance = null;
         Store = store ?? new KeyValueStore();
         KeyValueStore.Shared = Store;
         World = new GameWorld(new DevLog(Log));
@@ -56,5 +58,18 @@ internal sealed class MenuFixture : IDisposable
         return manager;
     }
 
-    public void Dispose() => KeyValueStore.Shared = _previousStore;
+    /// <summary>A started ad manager whose first ads have loaded.</summary>
+    public AdsManager StartAds()
+    {
+        var manager = Object("AdsManager").AddComponent<AdsManager>();
+        World.AdvanceSeconds(1f);
+        Events.Clear();
+        return manager;
+    }
+
+    public void Dispose()
+    {
+        AdsManager.instance = null;
+        KeyValueStore.Shared = _previousStore;
+    }
 }
