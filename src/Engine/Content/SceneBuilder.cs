@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Groundworks.Engine.Content.Yaml;
@@ -397,7 +398,11 @@ internal sealed class SceneBuilder
 
     // ---- Generators ----------------------------------------------------------------------------
 
-    /// <summary>A grid of copies of a template as children: copy (i, j, k) sits at the template's position plus (i, j, k) times the spacing.</summary>
+    /// <summary>
+    /// Copies of a template as children, at the template's position plus an offset: a row
+    /// (<c>count: n</c>) puts copy i at i times the spacing, a grid (<c>count: [x, y, z]</c>) puts copy
+    /// (i, j, k) at (i, j, k) times the spacing, axis by axis.
+    /// </summary>
     private void Generate(SceneObject parent, ContentNode node)
     {
         if (node is not ContentMapping grid)
@@ -440,8 +445,8 @@ internal sealed class SceneBuilder
                     var copy = BuildObject(template, parent);
                     if (copy is null) return;
                     index++;
-                    copy.Name += index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    copy.Transform.LocalPosition += new Vector3(x, y, z) * spacing;
+                    copy.Name += index.ToString(CultureInfo.InvariantCulture);
+                    copy.Transform.LocalPosition += n.Row ? x * spacing : new Vector3(x, y, z) * spacing;
                     // A broken template would report the same problem once per copy.
                     if (_errors.Count > errorsBefore) return;
                 }
@@ -449,7 +454,7 @@ internal sealed class SceneBuilder
         }
     }
 
-    private (int X, int Y, int Z)? ReadCount(ContentMapping grid)
+    private (int X, int Y, int Z, bool Row)? ReadCount(ContentMapping grid)
     {
         const string expected = "grid.count: expected a whole number of copies, or [x, y, z] copies along each axis";
         switch (grid["count"])
@@ -457,13 +462,15 @@ internal sealed class SceneBuilder
             case null:
                 Error(grid, "grid: needs a count, such as 10 or [10, 1, 3]");
                 return null;
-            case ContentScalar s when int.TryParse(s.Value, System.Globalization.CultureInfo.InvariantCulture, out var row) && row >= 0:
-                return (row, 1, 1);
+            case ContentScalar s when int.TryParse(s.Value, CultureInfo.InvariantCulture, out var row) && row >= 0:
+                if (row <= MaxGridCopies) return (row, 1, 1, true);
+                Error(s, $"grid.count: {row} copies is more than the {MaxGridCopies} a grid may make");
+                return null;
             case ContentSequence { Items.Count: 3 } list:
                 var c = new int[3];
                 for (var i = 0; i < 3; i++)
                 {
-                    if (list.Items[i] is not ContentScalar item || !int.TryParse(item.Value, System.Globalization.CultureInfo.InvariantCulture, out c[i]) || c[i] < 0)
+                    if (list.Items[i] is not ContentScalar item || !int.TryParse(item.Value, CultureInfo.InvariantCulture, out c[i]) || c[i] < 0)
                     {
                         Error(list.Items[i], $"{expected}, got {list.Items[i].Describe()}");
                         return null;
@@ -474,7 +481,7 @@ internal sealed class SceneBuilder
                     Error(list, $"grid.count: {c[0]} x {c[1]} x {c[2]} copies is more than the {MaxGridCopies} a grid may make");
                     return null;
                 }
-                return (c[0], c[1], c[2]);
+                return (c[0], c[1], c[2], false);
             case var other:
                 Error(other, $"{expected}, got {other.Describe()}");
                 return null;

@@ -35,6 +35,8 @@ public sealed class ContentFixture : IDisposable
 
     public ContentFixture Scene(string name, string text) => Write($"scenes/{name}.yaml", text);
 
+    public ContentFixture Materials(string text) => Write("materials.yaml", text);
+
     public ContentFixture Prefab(string name, string text) => Write($"prefabs/{name}.yaml", text);
 
     public ContentLibrary Library() => ContentLibrary.Load(Folder, [typeof(Probe).Assembly]);

@@ -2,10 +2,15 @@ using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Tests.Content;
 
-/// <summary>Fails in every moment: proves a check builds content without running any.</summary>
+/// <summary>Counts its moments: a check must build content without running any.</summary>
 public sealed class Fragile : Component
 {
-    protected internal override void OnCreated() => throw new InvalidOperationException("a moment ran");
+    private static int _moments;
 
-    protected internal override void OnEnabled() => throw new InvalidOperationException("a moment ran");
+    /// <summary>Moments run by any Fragile so far; only the check test uses this component.</summary>
+    public static int Moments => Volatile.Read(ref _moments);
+
+    protected internal override void OnCreated() => Interlocked.Increment(ref _moments);
+
+    protected internal override void OnEnabled() => Interlocked.Increment(ref _moments);
 }
