@@ -11,6 +11,7 @@ namespace Groundworks.Engine.Content.Yaml;
 internal sealed class YamlFileReader
 {
     private readonly IParser _parser;
+    private readonly int _contentLength;
     private readonly string _file;
     private readonly List<ContentError> _errors;
     private readonly Dictionary<string, ContentNode> _anchors = new(StringComparer.Ordinal);
@@ -20,6 +21,7 @@ internal sealed class YamlFileReader
     private YamlFileReader(string text, string file, List<ContentError> errors)
     {
         _parser = new Parser(new StringReader(text));
+        _contentLength = text.TrimEnd().Length;
         _file = file;
         _errors = errors;
         _lastSeen = new SourceLocation(file, 1, 1);
@@ -41,6 +43,11 @@ internal sealed class YamlFileReader
             if (Peek() is DocumentStart extra)
                 _errors.Add(new ContentError(At(extra.Start), "a content file holds one YAML document; this is a second one"));
             return root;
+        }
+        catch (YamlException ex) when (_openFlows.Count > 0 && ex.Start.Index >= _contentLength)
+        {
+            // The file ended inside a [ ] or { }: the opening bracket is where to look.
+            _errors.Add(new ContentError(_openFlows.Peek(), "malformed YAML: this [ ] or { } is not closed"));
         }
         catch (YamlException ex)
         {
@@ -82,9 +89,9 @@ internal sealed class YamlFileReader
 
     private ContentSequence ReadSequence(SequenceStart start)
     {
-        _parser.MoveNext();
         var flow = start.Style == SequenceStyle.Flow;
         if (flow) _openFlows.Push(At(start.Start));
+        _parser.MoveNext();
         var items = new List<ContentNode>();
         while (Peek() is not SequenceEnd) items.Add(ReadNode());
         _parser.MoveNext();
@@ -94,9 +101,9 @@ internal sealed class YamlFileReader
 
     private ContentMapping ReadMapping(MappingStart start)
     {
-        _parser.MoveNext();
         var flow = start.Style == MappingStyle.Flow;
         if (flow) _openFlows.Push(At(start.Start));
+        _parser.MoveNext();
         var entries = new List<KeyValuePair<ContentScalar, ContentNode>>();
         var seen = new Dictionary<string, ContentScalar>(StringComparer.Ordinal);
         while (Peek() is not MappingEnd)
