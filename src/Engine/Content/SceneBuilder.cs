@@ -510,7 +510,9 @@ internal sealed class SceneBuilder
                     continue;
                 }
                 if (target.GetComponent(reference.Want) is { } component) reference.Assign(component);
-                else Error(reference.Path, $"{reference.Label}: {target.Path} has no {reference.Want.Name} component");
+                else Error(reference.Path, reference.Want == typeof(Component)
+                    ? $"{reference.Label}: {target.Path} has no components"
+                    : $"{reference.Label}: {target.Path} has no {reference.Want.Name} component");
             }
         }
     }

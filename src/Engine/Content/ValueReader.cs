@@ -43,7 +43,7 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
 
         // Everything below may be left empty.
         if (node is ContentScalar { IsNull: true }) return true;
-        if (type == typeof(SceneObject) || type.IsSubclassOf(typeof(Component))) return ReadObject(type, node, site, out value);
+        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return ReadObject(type, node, site, out value);
         if (type == typeof(Material)) return ReadNamed(node, site, materials.Materials, "material", out value);
         if (type == typeof(SkyLook)) return ReadNamed(node, site, materials.Skies, "sky look", out value);
         if (type.IsArray && type.GetArrayRank() == 1) return ReadArray(type.GetElementType()!, node, site, out value);

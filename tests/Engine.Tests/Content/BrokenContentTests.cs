@@ -238,6 +238,13 @@ public class BrokenContentTests
                 components:
                   Probe: {renderer: /Label}
             """, [$"{S}:5:25: error: Probe.renderer: /Label has no MeshRenderer component"]),
+        ["a path for any component to an object without one"] = new("""
+            objects:
+              - name: Button
+              - name: P
+                components:
+                  Probe: {buttons: [/Button]}
+            """, [$"{S}:5:25: error: Probe.buttons[0]: /Button has no components"]),
         ["a reference given a number"] = new("""
             objects:
               - name: P

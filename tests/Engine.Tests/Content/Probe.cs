@@ -39,6 +39,7 @@ public sealed class Probe : Component
     public SceneObject? Target;
     public MeshRenderer? Renderer;
     public SceneObject?[] Targets = [];
+    public Component?[] Buttons = [];
     public List<MeshRenderer> Renderers = [];
     public SceneObject? Template;
     public MeshRenderer? RendererTemplate;

@@ -21,6 +21,7 @@ public class ReferenceTests
                     renderer: ../Bucket
                     targets: [., .., Pin, Pin/Head, /Machine]
                     renderers: [/UI/DriveControls, ../Bucket]
+                    buttons: [/UI/DriveControls]
                     stop: {marker: Pin}
                 children:
                   - name: Pin
@@ -46,6 +47,7 @@ public class ReferenceTests
         Assert.Equal([arm, machine, arm.FindChild("Pin"), arm.FindChild("Pin/Head"), machine], probe.Targets);
         Assert.Equal([controls.GetComponent<MeshRenderer>()!, machine.FindChild("Bucket")!.GetComponent<MeshRenderer>()!], probe.Renderers);
         Assert.Same(arm.FindChild("Pin"), probe.Stop!.Marker);
+        Assert.Equal([controls.GetComponent<MeshRenderer>()], probe.Buttons);
     }
 
     [Fact]
