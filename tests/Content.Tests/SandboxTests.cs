@@ -4,6 +4,7 @@ using Groundworks.Engine;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Content.Sandbox;
 using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Content.Tests;
@@ -14,6 +15,7 @@ public class SandboxTests
     {
         var log = new MemoryLogSink();
         var world = new GameWorld(new DevLog(log));
+        world.Physics = new JitterPhysics(world);
         world.Lifecycle.RethrowComponentErrors = true;
         ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies).Install(world);
         Assert.True(world.LoadSceneNow("Sandbox"), string.Join("\n", log.Entries.Select(e => e.Text)));
@@ -35,14 +37,20 @@ public class SandboxTests
     }
 
     [Fact]
-    public void The_sandbox_drops_its_crates_into_the_zone()
+    public void The_sandbox_drops_its_crates_into_the_zone_which_lights_its_lamp()
     {
         var world = LoadSandbox();
+        var zone = world.Find("Zone")!.GetComponent<TriggerTint>()!;
+        var stack = world.Find("CrateStack")!.Children.Select(c => (Crate: c, StartY: c.Transform.Position.Y)).ToList();
 
-        world.AdvanceSeconds(10f);
+        world.AdvanceSeconds(12f);
 
-        var crates = world.AllObjects.Where(o => o.Name == "Crate" && o.ActiveInHierarchy).ToList();
-        Assert.Equal(6, crates.Count);
-        Assert.All(crates, c => Assert.Equal(new Vector3(5, 0, 0), c.Transform.Position with { Y = 0 }));
+        var dropped = world.Roots.Where(o => o.Name == "Crate").ToList();
+        Assert.Equal(6, dropped.Count);
+        // Fallen from the drop point 6 m up, and resting on the ground or on one another, not through it.
+        Assert.All(dropped, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 5f));
+        Assert.True(zone.Occupants > 0);
+        Assert.Equal(zone.Inside, zone.Target!.Tint);
+        Assert.All(stack, s => Assert.InRange(s.Crate.Transform.Position.Y, 0.45f, s.StartY - 0.1f));
     }
 }

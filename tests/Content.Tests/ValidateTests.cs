@@ -55,14 +55,14 @@ public sealed class ValidateTests : IDisposable
                 components:
                   DirectionalLite: {}
             """);
-        File.AppendAllText(Path.Combine(copy, "prefabs", "Crate.yaml"), "children: [\n");
+        File.WriteAllText(Path.Combine(copy, "prefabs", "Broken.yaml"), "name: Broken\nchildren: [\n");
 
         var (code, output, _) = Run("validate", copy);
 
         Assert.Equal(1, code);
         var lines = output.Trim().Split('\n');
         Assert.Equal([
-            "content/prefabs/Crate.yaml:4:11: error: malformed YAML: this [ ] or { } is not closed",
+            "content/prefabs/Broken.yaml:2:11: error: malformed YAML: this [ ] or { } is not closed",
             "content/scenes/Broken.yaml:4:43: error: mesh.material: no material is named 'chrome' in materials.yaml",
             "content/scenes/Broken.yaml:7:7: error: unknown component 'DirectionalLite'; did you mean 'DirectionalLight'?",
         ], lines[..^1]);
