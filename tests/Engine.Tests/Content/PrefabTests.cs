@@ -140,6 +140,22 @@ public class PrefabTests
     }
 
     [Fact]
+    public void An_instance_may_give_a_required_field_its_prefab_leaves_out()
+    {
+        using var content = new ContentFixture();
+        content.Prefab("Hook", "name: Hook\ncomponents:\n  Needy: {extra: 2}\n").Scene("S", """
+            objects:
+              - prefab: Hook
+                components:
+                  Needy: {anchor: .}
+            """);
+        var hook = content.Load("S").Find("Hook")!;
+
+        Assert.Same(hook, hook.GetComponent<Needy>()!.Anchor);
+        Assert.Equal(2, hook.GetComponent<Needy>()!.Extra);
+    }
+
+    [Fact]
     public void A_prefab_is_checked_on_its_own_without_the_scene_that_places_it()
     {
         using var content = new ContentFixture();
