@@ -4,6 +4,7 @@ using Groundworks.Cli;
 using Groundworks.Engine;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Bench;
 
@@ -22,6 +23,8 @@ public sealed class SceneLoadBenchmark : IBenchmark
         var folder = ContentFolder.FindShipped() ?? throw new InvalidOperationException("no shipped content folder found");
         var log = new MemoryLogSink();
         var world = new GameWorld(new DevLog(log));
+        // With the physics bridge, as the game runs: committing a load adds the bodies and colliders.
+        world.Physics = new JitterPhysics(world);
 
         var start = Stopwatch.GetTimestamp();
         var library = ContentLibrary.Load(folder, ValidateCommand.ComponentAssemblies);
