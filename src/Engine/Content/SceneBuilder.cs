@@ -111,10 +111,7 @@ internal sealed class SceneBuilder
                 Error(key, $"unknown key '{key.Value}' in a scene file; expected 'objects'");
                 continue;
             }
-            foreach (var item in Items(value, "objects"))
-            {
-                if (BuildObject(item, null) is { } obj) _roots.Add(obj);
-            }
+            foreach (var item in Items(value, "objects")) _roots.Add(BuildObject(item, null));
         }
     }
 
@@ -138,7 +135,7 @@ internal sealed class SceneBuilder
 
     // ---- Objects -------------------------------------------------------------------------------
 
-    private SceneObject? BuildObject(ContentMapping def, SceneObject? parent)
+    private SceneObject BuildObject(ContentMapping def, SceneObject? parent)
     {
         foreach (var (key, _) in def.Entries)
         {
@@ -150,7 +147,7 @@ internal sealed class SceneBuilder
         {
             var instance = InstantiatePrefab(prefabNode, parent, def);
             intact = instance is not null;
-            obj = instance ?? _world.CreateObject(prefabNode is ContentScalar s ? s.Value : "?", parent);
+            obj = instance ?? _world.CreateObject(prefabNode is ContentScalar { IsNull: false } s ? s.Value : "?", parent);
         }
         else
         {
@@ -390,7 +387,7 @@ internal sealed class SceneBuilder
             _templates.SetActive(false);
         }
         var errorsBefore = _errors.Count;
-        var template = BuildObject(def, _templates);
+        SceneObject? template = BuildObject(def, _templates);
         if (_errors.Count > errorsBefore) template = null;
         if (shareKey is not null) _sharedTemplates[shareKey] = template;
         return template;
@@ -443,7 +440,6 @@ internal sealed class SceneBuilder
                 {
                     var errorsBefore = _errors.Count;
                     var copy = BuildObject(template, parent);
-                    if (copy is null) return;
                     index++;
                     copy.Name += index.ToString(CultureInfo.InvariantCulture);
                     copy.Transform.LocalPosition += n.Row ? x * spacing : new Vector3(x, y, z) * spacing;
