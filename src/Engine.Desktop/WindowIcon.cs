@@ -1,0 +1,31 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Groundworks.Engine.Desktop;
+
+/// <summary>The window icon, drawn in code: a yellow hard hat on a rounded orange tile. Safe without a window.</summary>
+public static class WindowIcon
+{
+    public static Image Create(int size = 64)
+    {
+        var image = Raylib.GenImageColor(size, size, new RColor(0, 0, 0, 0));
+        var s = size / 64f;
+        var tile = new RColor(236, 120, 30, 255);
+        // Rounded tile: a cross of rectangles plus four corner discs.
+        var r = (int)(12 * s);
+        Raylib.ImageDrawRectangle(ref image, r, 0, size - 2 * r, size, tile);
+        Raylib.ImageDrawRectangle(ref image, 0, r, size, size - 2 * r, tile);
+        foreach (var (x, y) in new[] { (r, r), (size - r - 1, r), (r, size - r - 1), (size - r - 1, size - r - 1) })
+            Raylib.ImageDrawCircle(ref image, x, y, r, tile);
+
+        var hat = new RColor(255, 214, 40, 255);
+        var shade = new RColor(205, 160, 20, 255);
+        Raylib.ImageDrawCircle(ref image, size / 2, (int)(38 * s), (int)(19 * s), hat);
+        Raylib.ImageDrawRectangle(ref image, 0, (int)(38 * s), size, (int)(14 * s), tile);
+        Raylib.ImageDrawRectangle(ref image, (int)(8 * s), (int)(36 * s), (int)(48 * s), (int)(6 * s), hat);
+        Raylib.ImageDrawRectangle(ref image, (int)(29 * s), (int)(19 * s), (int)(6 * s), (int)(17 * s), shade);
+        Raylib.ImageDrawLineEx(ref image, new Vector2(10 * s, 48 * s), new Vector2(54 * s, 48 * s), (int)Math.Max(2, 4 * s), new RColor(60, 40, 20, 255));
+        return image;
+    }
+}
