@@ -31,6 +31,7 @@ public sealed class DesktopHost
         _options = options;
         _log = log;
         _showStats = options.ShowStats;
+        _showControls = options.ShowControls;
     }
 
     /// <summary>Set when the window is open: what the renderer drew last (tests and benchmarks read it).</summary>
@@ -98,6 +99,7 @@ public sealed class DesktopHost
                 renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
                 drawn++;
 
+                DrawOverlays(renderer.Stats, ui.Fonts, mapper.Bindings);
                 if (_options.ScreenshotPath is { } shot && elapsed >= _options.ScreenshotAfterSeconds && drawn >= 5)
                 {
                     Screenshots.Save(shot);
@@ -106,9 +108,9 @@ public sealed class DesktopHost
                     break;
                 }
                 if (takeScreenshot) SaveScreenshot();
-                DrawOverlays(renderer.Stats, ui.Fonts, mapper.Bindings);
                 Raylib.EndDrawing();
-                _frames.Add(dt);
+                // The first frames load shaders and fonts; they say nothing about play.
+                if (drawn > 10) _frames.Add(dt);
                 if (_options.QuitAfterSeconds is { } quit && elapsed >= quit) break;
             }
         }
@@ -182,8 +184,7 @@ public sealed class DesktopHost
             rows.Add(("Fullscreen", "F11 or Alt+Enter"));
             rows.Add(("Screenshot", "F12"));
             rows.Add(("Frame times", "F3"));
-            var x = _showStats ? Raylib.GetRenderWidth() / 2f - 40f : 12f;
-            OverlayPanel.Draw(regular, bold, new Vector2(Math.Max(12f, x), 12), size, "Controls (F1)", rows);
+            OverlayPanel.Draw(regular, bold, null, size, "Controls (F1)", rows);
         }
     }
 }

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Shows the frame-time overlay from the start.</summary>
     public bool ShowStats { get; init; }
 
+    /// <summary>Shows the controls overlay (F1) from the start.</summary>
+    public bool ShowControls { get; init; }
+
     /// <summary>Called once when the window closes, before anything is torn down (saves the progress).</summary>
     public Action? OnClose { get; init; }
 }

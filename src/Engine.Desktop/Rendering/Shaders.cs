@@ -127,6 +127,7 @@ internal static class Shaders
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform vec3 ground;
+        uniform vec3 fogColor;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float clouds;
@@ -140,7 +141,9 @@ internal static class Shaders
             float aspect = resolution.x / resolution.y;
             vec3 dir = normalize(camForward + ndc.x * aspect * tanHalfFov * camRight + ndc.y * tanHalfFov * camUp);
             float h = dir.y;
-            vec3 color = h >= 0.0 ? mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.55)) : mix(horizon, ground, pow(clamp(-h * 3.0, 0.0, 1.0), 0.5));
+            vec3 color = h >= 0.0 ? mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.55)) : mix(fogColor, ground, clamp(-h * 2.0, 0.0, 1.0) * 0.3);
+            // Haze at the horizon matches the fog, so the far ground melts into the sky.
+            color = mix(color, fogColor, (1.0 - smoothstep(0.0, 0.06, abs(h))) * 0.8);
             vec3 toSun = normalize(-sunDir);
             float s = max(dot(dir, toSun), 0.0);
             color += sunColor * (pow(s, 600.0) * 1.5 + pow(s, 12.0) * 0.18);

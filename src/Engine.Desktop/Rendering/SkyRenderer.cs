@@ -23,6 +23,7 @@ internal sealed class SkyRenderer : IDisposable
         _shader.Set("zenith", ColorConvert.ToVector3(look.Zenith), ShaderUniformDataType.Vec3);
         _shader.Set("horizon", ColorConvert.ToVector3(look.Horizon), ShaderUniformDataType.Vec3);
         _shader.Set("ground", ColorConvert.ToVector3(look.Ground), ShaderUniformDataType.Vec3);
+        _shader.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
         _shader.Set("sunDir", sunDir, ShaderUniformDataType.Vec3);
         _shader.Set("sunColor", sunColor, ShaderUniformDataType.Vec3);
         _shader.Set("clouds", look.Clouds ? 1f : 0f, ShaderUniformDataType.Float);

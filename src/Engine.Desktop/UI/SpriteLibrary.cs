@@ -11,7 +11,7 @@ namespace Groundworks.Engine.Desktop.UI;
 /// </summary>
 internal sealed class SpriteLibrary(string? folder, ILog log) : IDisposable
 {
-    public static readonly string[] BuiltIn = ["circle", "ring", "gem", "star", "play", "pause", "arrow-left", "arrow-right", "check", "cross", "lock"];
+    public static readonly string[] BuiltIn = ["circle", "ring", "gem", "star", "play", "pause", "arrow-left", "arrow-right", "arrow-up", "arrow-down", "check", "cross", "lock"];
 
     private readonly Dictionary<string, Texture2D?> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -98,6 +98,13 @@ internal sealed class SpriteLibrary(string? folder, ILog log) : IDisposable
                 Tri(c + new Vector2(d * 0.85f * s, 0), c + new Vector2(0, -0.75f * s), c + new Vector2(0, 0.75f * s), color);
                 var shaft = new Rectangle(d > 0 ? c.X - 0.75f * s : c.X, c.Y - 0.28f * s, 0.75f * s, 0.56f * s);
                 Raylib.DrawRectangleRec(shaft, color);
+                return true;
+            case "arrow-up":
+            case "arrow-down":
+                var e = name == "arrow-down" ? 1f : -1f;
+                Tri(c + new Vector2(0, e * 0.85f * s), c + new Vector2(-0.75f * s, 0), c + new Vector2(0.75f * s, 0), color);
+                var stem = new Rectangle(c.X - 0.28f * s, e > 0 ? c.Y - 0.75f * s : c.Y, 0.56f * s, 0.75f * s);
+                Raylib.DrawRectangleRec(stem, color);
                 return true;
             case "check":
                 Raylib.DrawLineEx(c + new Vector2(-0.7f * s, 0), c + new Vector2(-0.2f * s, 0.55f * s), 0.28f * s, color);
