@@ -64,14 +64,16 @@ public sealed class SceneRenderer : IDisposable
         View = MakeView(camera);
         var fov = camera?.FieldOfView ?? 60f;
 
-        _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
-        Stats.DrawCalls++;
-
         Rlgl.SetClipPlanes(camera?.Near ?? 0.1, camera?.Far ?? 1000.0);
         Raylib.BeginMode3D(View);
         SetFrameUniforms(look, sunDir, sunColor);
         DrawBatches(transparent: false);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
+
+        _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
+        Stats.DrawCalls++;
+
+        Raylib.BeginMode3D(View);
         Stats.DrawCalls += _shadows.Draw(_entries.Values);
         DrawBatches(transparent: true);
         _particles.Update(_emitters, _world.Clock.DeltaTime);

@@ -11,7 +11,7 @@ internal static class Shaders
             vec2 u = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
-        float fbm(vec2 p) { float v = 0.0; float a = 0.5; for (int k = 0; k < 4; k++) { v += a * vnoise(p); p *= 2.03; a *= 0.5; } return v; }
+        float fbm(vec2 p) { float v = 0.0; float a = 0.5; for (int k = 0; k < 3; k++) { v += a * vnoise(p); p *= 2.03; a *= 0.5; } return v; }
         """;
 
     public const string SurfaceVertex = """

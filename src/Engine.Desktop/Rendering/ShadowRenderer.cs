@@ -37,7 +37,7 @@ internal sealed class ShadowRenderer : IDisposable
             var ground = GroundBelow(centre.X, centre.Z, min.Y);
             if (ground is not { } y) continue;
             var height = Math.Max(0f, min.Y - y);
-            var alpha = 0.5f * Math.Clamp(1f - height / 7f, 0f, 1f);
+            var alpha = 0.62f * Math.Clamp(1f - height / 7f, 0f, 1f);
             if (alpha <= 0.01f) continue;
             var spread = 1.15f + height * 0.08f;
             var hx = (max.X - min.X) / 2f * spread + 0.25f;

@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Groundworks.Engine.Desktop.Rendering;
 
-/// <summary>The sky behind everything: a screen-filling quad whose shader turns each pixel's view direction into the look's gradient, sun glow and clouds.</summary>
+/// <summary>
+/// The sky behind everything: a screen-filling quad whose shader turns each pixel's view direction into the
+/// look's gradient, sun glow and clouds. It is drawn after the opaque geometry at the far end of the depth
+/// range, so the depth test skips every pixel the scene already covers (shading is what costs on a software renderer).
+/// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly ShaderProgram _shader = new("sky", Shaders.ScreenVertex, Shaders.SkyFragment);
@@ -29,7 +33,18 @@ internal sealed class SkyRenderer : IDisposable
         _shader.Set("clouds", look.Clouds ? 1f : 0f, ShaderUniformDataType.Float);
         _shader.Set("time", time, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader.Shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        // 2D drawing maps z = -1 to the far plane; just in front of it still passes where nothing was drawn.
+        const float far = -0.9999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, far);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, height, far);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(width, height, far);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(width, 0, far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         Raylib.EndShaderMode();
     }
 

@@ -60,7 +60,7 @@ internal static class DemoSite
     }
 
     /// <summary>The zone parts: small tiles of earth the machines work, some already done.</summary>
-    private static SceneObject WorkZone(GameWorld world, SceneObject site, Vector3 origin)
+    internal static SceneObject WorkZone(GameWorld world, SceneObject site, Vector3 origin)
     {
         var zone = world.CreateObject("WorkZone", site);
         zone.Transform.LocalPosition = origin;
@@ -83,7 +83,7 @@ internal static class DemoSite
         return zone;
     }
 
-    private static SceneObject Excavator(GameWorld world, Vector3 at)
+    internal static SceneObject Excavator(GameWorld world, Vector3 at)
     {
         var root = world.CreateObject("Excavator");
         root.Tag = "VehicleBody";
