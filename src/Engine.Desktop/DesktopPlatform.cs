@@ -11,6 +11,9 @@ public sealed class DesktopPlatform(ILog log, bool isDevelopmentBuild) : IPlatfo
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Kept for the game to read; a desktop window has no portable way to hold off the screen saver, and play keeps the input moving anyway.</summary>
+    public bool KeepScreenAwake { get; set; }
+
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsWebAddress(url)) return false;
