@@ -21,22 +21,17 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
                 GamepadAxis = "LeftY",
                 Invert = true,
             },
-            new AxisBinding("Horizontal2")
-            {
-                Label = "Arm, swing",
-                Positive = ["L"],
-                Negative = ["J"],
-                GamepadPositive = ["LeftFaceRight"],
-                GamepadNegative = ["LeftFaceLeft"],
-            },
-            new AxisBinding("Vertical2")
-            {
-                Label = "Arm, raise and lower",
-                Positive = ["I"],
-                Negative = ["K"],
-                GamepadPositive = ["LeftFaceUp"],
-                GamepadNegative = ["LeftFaceDown"],
-            },
+            // The machines' levers. Only one machine works at a time, so they share keys.
+            Lever("ExcvatorBlowRotate", "Excavator, swing", "L", "J", "LeftFaceRight", "LeftFaceLeft"),
+            Lever("ExcvatorBlowV", "Excavator, boom", "I", "K", "LeftFaceUp", "LeftFaceDown"),
+            Lever("ExcvatorArm", "Excavator, arm", "O", "U", "RightTrigger1", "LeftTrigger1"),
+            Lever("ExcvatorBlowH", "Excavator, bucket", "H", "Y", "RightTrigger2", "LeftTrigger2"),
+            Lever("MCBodyH", "Mobile crane, turn", "L", "J", "LeftFaceRight", "LeftFaceLeft"),
+            Lever("MCArmV", "Mobile crane, jib", "I", "K", "LeftFaceUp", "LeftFaceDown"),
+            Lever("MCRSRH", "Mobile crane, extend", "O", "U", "RightTrigger1", "LeftTrigger1"),
+            Lever("MCRSRV", "Mobile crane, rope", "H", "Y", "RightTrigger2", "LeftTrigger2"),
+            Lever("TowerBodyState", "Tower crane, turn", "L", "J", "LeftFaceRight", "LeftFaceLeft"),
+            Lever("TowerScrollState", "Tower crane, trolley", "O", "U", "RightTrigger1", "LeftTrigger1"),
             new AxisBinding("CameraX")
             {
                 Label = "Camera, orbit",
@@ -57,8 +52,8 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
                 Label = "Camera, zoom",
                 Positive = ["Equal", "KpAdd"],
                 Negative = ["Minus", "KpSubtract"],
-                GamepadPositive = ["RightTrigger1"],
-                GamepadNegative = ["LeftTrigger1"],
+                GamepadPositive = ["RightThumb"],
+                GamepadNegative = ["LeftThumb"],
             },
         ],
         [
@@ -66,6 +61,15 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
             new ButtonBinding("Brake") { Label = "Brake", Keys = ["LeftShift", "B"], Gamepad = ["RightFaceLeft"] },
             new ButtonBinding("Pause") { Label = "Pause", Keys = ["Escape", "P"], Gamepad = ["MiddleRight"] },
         ]);
+
+    private static AxisBinding Lever(string name, string label, string positive, string negative, string padPositive, string padNegative) => new(name)
+    {
+        Label = label,
+        Positive = [positive],
+        Negative = [negative],
+        GamepadPositive = [padPositive],
+        GamepadNegative = [padNegative],
+    };
 
     /// <summary>One line per binding for the controls overlay: label and what drives it.</summary>
     public IEnumerable<(string Label, string Inputs)> Describe()

@@ -24,12 +24,12 @@ internal sealed class DemoExcavator : Component
         Transform.Rotate(new Vector3(0f, -turn * TurnRate * dt, 0f));
         Transform.Position += Transform.Forward * drive * Speed * dt;
 
-        if (House is not null) House.Transform.Rotate(new Vector3(0f, -input.GetAxis("Horizontal2") * 60f * dt, 0f));
+        if (House is not null) House.Transform.Rotate(new Vector3(0f, -input.GetAxis("ExcvatorBlowRotate") * 60f * dt, 0f));
         if (Boom is not null)
         {
-            _boomAngle = Math.Clamp(_boomAngle + input.GetAxis("Vertical2") * 35f * dt, -45f, 20f);
+            _boomAngle = Math.Clamp(_boomAngle + input.GetAxis("ExcvatorBlowV") * 35f * dt, -45f, 20f);
             Boom.Transform.LocalEulerAngles = new Vector3(_boomAngle, 0f, 0f);
         }
-        if (Dust is not null) Dust.Emitting = drive != 0f || input.GetButton("Action") || input.GetAxis("Vertical2") != 0f;
+        if (Dust is not null) Dust.Emitting = drive != 0f || input.GetButton("Action") || input.GetAxis("ExcvatorBlowV") != 0f;
     }
 }

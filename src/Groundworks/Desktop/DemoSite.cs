@@ -237,10 +237,10 @@ internal static class DemoSite
         Fill(stick, new Color(0.05f, 0.08f, 0.12f, 0.35f)).Sprite = "circle";
         stick.AddComponent<Joystick>();
 
-        Lever(world, ui, "Raise", new Vector2(-170, -215), "Vertical2", 1f, "arrow-up");
-        Lever(world, ui, "Lower", new Vector2(-170, -85), "Vertical2", -1f, "arrow-down");
-        Lever(world, ui, "SwingLeft", new Vector2(-285, -150), "Horizontal2", -1f, "arrow-left");
-        Lever(world, ui, "SwingRight", new Vector2(-55, -150), "Horizontal2", 1f, "arrow-right");
+        Lever(world, ui, "Raise", new Vector2(-170, -215), "ExcvatorBlowV", 1f, "arrow-up");
+        Lever(world, ui, "Lower", new Vector2(-170, -85), "ExcvatorBlowV", -1f, "arrow-down");
+        Lever(world, ui, "SwingLeft", new Vector2(-285, -150), "ExcvatorBlowRotate", -1f, "arrow-left");
+        Lever(world, ui, "SwingRight", new Vector2(-55, -150), "ExcvatorBlowRotate", 1f, "arrow-right");
 
         var hint = Rect(world, "Hint", ui, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(620, 44), new Vector2(0.5f, 1f));
         Fill(hint, new Color(0f, 0f, 0f, 0.45f), 22f);

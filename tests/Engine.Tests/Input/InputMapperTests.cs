@@ -46,7 +46,7 @@ public sealed class InputMapperTests
         _device.HasGamepad = true;
         _device.PadButtons.Add("LeftFaceUp");
 
-        Assert.Equal(1f, Axis("Vertical2"));
+        Assert.Equal(1f, Axis("ExcvatorBlowV"));
     }
 
     [Fact]
