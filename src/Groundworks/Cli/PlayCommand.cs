@@ -3,6 +3,7 @@ using System.Globalization;
 using Groundworks.Desktop;
 using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
 using Groundworks.Hosting;
 
 namespace Groundworks.Cli;
@@ -101,6 +102,7 @@ public static class PlayCommand
         const bool development = false;
 #endif
         world.Platform = new DesktopPlatform(services.Log, development);
+        world.Physics = new JitterPhysics(world);
         DemoScenes.Register(world);
 
         var scene = result.GetValue(Scene) ?? (world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site);
