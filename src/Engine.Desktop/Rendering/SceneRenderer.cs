@@ -190,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
         _surface.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
         _surface.Set("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
         _surface.Set("viewPos", View.Position, ShaderUniformDataType.Vec3);
+        _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
     }
 
     private void DrawBatches(bool transparent)

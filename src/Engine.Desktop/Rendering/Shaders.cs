@@ -56,6 +56,7 @@ internal static class Shaders
         uniform float texScale;
         uniform float texStrength;
         uniform vec3 emission;
+        uniform float time;
         out vec4 finalColor;
         """ + Noise + """
 
@@ -69,6 +70,8 @@ internal static class Shaders
             {
                 // World-space noise, so neighbouring tiles of ground join without seams.
                 vec2 p = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > abs(n.z) ? fragPosition.zy : fragPosition.xy);
+                // See-through surfaces (water) drift slowly, so they read as liquid.
+                if (base.a < 0.99) p += vec2(time * 0.35, time * 0.2) / max(texScale, 0.01);
                 pattern = smoothstep(0.2, 0.8, fbm(p * texScale));
             }
             else if (texKind == 2)

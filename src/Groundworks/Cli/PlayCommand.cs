@@ -61,6 +61,12 @@ public static class PlayCommand
         Description = "Show the frame-time overlay (F3) from the start",
     };
 
+    public static readonly Option<string?> WindowSize = new("--window")
+    {
+        Description = "Open the window at WIDTHxHEIGHT pixels (default 1280x720)",
+        HelpName = "WxH",
+    };
+
     public static readonly Option<bool> Controls = new("--show-controls")
     {
         Description = "Show the controls overlay (F1) from the start",
@@ -77,6 +83,7 @@ public static class PlayCommand
         root.Options.Add(QuitAfter);
         root.Options.Add(Stats);
         root.Options.Add(Controls);
+        root.Options.Add(WindowSize);
     }
 
     public static int Run(LaunchOptions options, ParseResult result, Console console)
@@ -91,6 +98,13 @@ public static class PlayCommand
         if (afterSeconds < 0)
         {
             console.Error.WriteLine("groundworks: --after-seconds must not be negative");
+            return GameCommandLine.UsageError;
+        }
+
+        var size = (Width: 1280, Height: 720);
+        if (result.GetValue(WindowSize) is { } text && !TryParseSize(text, out size))
+        {
+            console.Error.WriteLine($"groundworks: --window wants WIDTHxHEIGHT of at least 640x360, not '{text}'");
             return GameCommandLine.UsageError;
         }
 
@@ -116,6 +130,8 @@ public static class PlayCommand
         var screenshot = result.GetValue(Screenshot);
         var desktop = new DesktopOptions
         {
+            Width = size.Width,
+            Height = size.Height,
             Msaa = result.GetValue(Msaa) || services.Store.GetInt(MsaaKey) == 1,
             PicturesFolder = services.Folders.Pictures,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
@@ -139,5 +155,17 @@ public static class PlayCommand
             console.Error.WriteLine($"groundworks: {ex.Message}");
             return GameCommandLine.UsageError;
         }
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 640 || h < 360) return false;
+        size = (w, h);
+        return true;
     }
 }
