@@ -90,10 +90,10 @@ internal static class Shaders
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toView = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * 0.12;
+            float shine = pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * 0.12;
             // A little rim light keeps silhouettes readable against the ground.
             float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.08;
-            vec3 color = albedo * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + ambientSky * rim + emission;
+            vec3 color = albedo * (ambient + lightColor * diffuse) + lightColor * shine * diffuse + ambientSky * rim + emission;
 
             float distance = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * distance);
