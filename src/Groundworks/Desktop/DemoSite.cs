@@ -227,7 +227,7 @@ internal static class DemoSite
 
         var pause = Rect(world, "Pause", ui, new Vector2(1f, 0f), new Vector2(-22, 22), new Vector2(60, 60));
         Fill(pause, new Color(0.08f, 0.12f, 0.2f, 0.82f), 30f, shadow: true);
-        pause.AddComponent<Button>();
+        var pauseButton = pause.AddComponent<Button>();
         var pauseIcon = Rect(world, "Icon", pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         var icon = Fill(pauseIcon, Color.White);
         icon.Sprite = "pause";
@@ -245,6 +245,41 @@ internal static class DemoSite
         var hint = Rect(world, "Hint", ui, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(620, 44), new Vector2(0.5f, 1f));
         Fill(hint, new Color(0f, 0f, 0f, 0.45f), 22f);
         Label(hint, "Dig out the marked zone  ·  <b>F1</b> controls", 20);
+
+        // Last, so that it covers the rest of the HUD.
+        PausePanel(world, ui, pauseButton);
+    }
+
+    private static void PausePanel(GameWorld world, SceneObject ui, Button pauseButton)
+    {
+        var pauser = ui.AddComponent<DemoPause>();
+        pauseButton.OnClick = nameof(DemoPause.Pause);
+        pauseButton.Target = ui;
+
+        var shade = Rect(world, "PausePanel", ui, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var rt = shade.GetComponent<RectTransform>()!;
+        rt.AnchorMax = Vector2.One;
+        Fill(shade, new Color(0.02f, 0.04f, 0.08f, 0.55f));
+        pauser.Panel = shade;
+
+        var card = Rect(world, "Card", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 330), new Vector2(0.5f, 0.5f));
+        Fill(card, new Color(0.1f, 0.14f, 0.24f), 26f, shadow: true);
+        var title = Rect(world, "Title", card, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(380, 56), new Vector2(0.5f, 0f));
+        Label(title, "PAUSED", 44, bold: true);
+
+        SceneObject MenuButton(string name, float y, string text, string handler, Color color)
+        {
+            var b = Rect(world, name, card, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(300, 72), new Vector2(0.5f, 0f));
+            Fill(b, color, 20f, shadow: true);
+            var button = b.AddComponent<Button>();
+            button.Target = ui;
+            button.OnClick = handler;
+            Caption(world, b, text, 28);
+            return b;
+        }
+        MenuButton("Resume", 110, "RESUME", nameof(DemoPause.Resume), new Color(0.2f, 0.72f, 0.36f));
+        var sound = MenuButton("Sound", 206, "SOUND  ON", nameof(DemoPause.ToggleSound), new Color(0.25f, 0.45f, 0.85f));
+        pauser.SoundLabel = sound.GetComponentInChildren<Text>();
     }
 
     private static void Lever(GameWorld world, SceneObject ui, string name, Vector2 position, string axis, float value, string sprite)
