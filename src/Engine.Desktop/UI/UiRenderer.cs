@@ -129,7 +129,8 @@ public sealed class UiRenderer : IDisposable
                     var offset = MathF.Max(1f, run.Size / 18f);
                     Raylib.DrawTextEx(font, piece, position + new Vector2(offset, offset), run.Size, Spacing(run), new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f)));
                 }
-                Raylib.DrawTextEx(font, piece, position, run.Size, Spacing(run), color);
+                if (run.Italic && !_fonts.IsFallback) SlantedText.Draw(font, piece, position, run.Size, Spacing(run), color);
+                else Raylib.DrawTextEx(font, piece, position, run.Size, Spacing(run), color);
                 if (run.Bold && !_fonts.HasBold) Raylib.DrawTextEx(font, piece, position + new Vector2(1, 0), run.Size, Spacing(run), color);
             }
             y += lineHeight;
