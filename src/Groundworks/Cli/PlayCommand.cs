@@ -34,7 +34,7 @@ public static class PlayCommand
 
     public static readonly Option<double> AfterSeconds = new("--after-seconds")
     {
-        Description = "Seconds after the first frame for --screenshot (default 1)",
+        Description = "Seconds after the first frame for --screenshot",
         HelpName = "S",
         DefaultValueFactory = _ => 1.0,
     };
@@ -88,12 +88,6 @@ public static class PlayCommand
 
     public static int Run(LaunchOptions options, ParseResult result, Console console)
     {
-        // raylib takes the process down when it cannot reach a display, so look before anything opens.
-        if (!DisplayCheck.HasDisplay(out var reason))
-        {
-            console.Error.WriteLine($"groundworks: no display found: {reason}");
-            return NoDisplay;
-        }
         var afterSeconds = result.GetValue(AfterSeconds);
         if (afterSeconds < 0)
         {
@@ -106,6 +100,26 @@ public static class PlayCommand
         {
             console.Error.WriteLine($"groundworks: --window wants WIDTHxHEIGHT of at least 640x360, not '{text}'");
             return GameCommandLine.UsageError;
+        }
+
+        if (result.GetValue(InputScript) is { } steps)
+        {
+            try
+            {
+                Engine.Desktop.Input.InputScript.Parse(steps);
+            }
+            catch (FormatException ex)
+            {
+                console.Error.WriteLine($"groundworks: {ex.Message}");
+                return GameCommandLine.UsageError;
+            }
+        }
+
+        // raylib takes the process down when it cannot reach a display, so look before anything opens.
+        if (!DisplayCheck.HasDisplay(out var reason))
+        {
+            console.Error.WriteLine($"groundworks: no display found: {reason}");
+            return NoDisplay;
         }
 
         using var services = GameServices.Start(options, console.Out);
@@ -146,15 +160,7 @@ public static class PlayCommand
             OnClose = () => services.Store.Save(),
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
-        try
-        {
-            return new DesktopHost(world, desktop, services.Log).Run();
-        }
-        catch (FormatException ex)
-        {
-            console.Error.WriteLine($"groundworks: {ex.Message}");
-            return GameCommandLine.UsageError;
-        }
+        return new DesktopHost(world, desktop, services.Log).Run();
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)
