@@ -13,7 +13,8 @@ namespace Groundworks.Engine.Desktop;
 
 /// <summary>
 /// The game's window and main loop: one world tick per drawn frame at the display's rate, the 3D view,
-/// the UI, the overlays (F1 controls, F3 frame times), screenshots (F12), fullscreen (F11, Alt+Enter).
+/// the UI, the overlays (F1 controls, F3 frame times), screenshots (F12), fullscreen (F11, Alt+Enter),
+/// and in development builds a scene reload (F5).
 /// Esc is left to the game. Closing the window runs <see cref="DesktopOptions.OnClose"/> and returns 0.
 /// </summary>
 public sealed class DesktopHost
@@ -142,6 +143,11 @@ public sealed class DesktopHost
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) _showControls = !_showControls;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
+        if (Raylib.IsKeyPressed(KeyboardKey.F5) && _world.Platform.IsDevelopmentBuild && _options.ReloadScene is { } reload)
+        {
+            _log.Info("Reloading the scene (F5).");
+            reload();
+        }
         return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
@@ -184,6 +190,7 @@ public sealed class DesktopHost
             rows.Add(("Fullscreen", "F11 or Alt+Enter"));
             rows.Add(("Screenshot", "F12"));
             rows.Add(("Frame times", "F3"));
+            if (_options.ReloadScene is not null && _world.Platform.IsDevelopmentBuild) rows.Add(("Reload scene", "F5"));
             OverlayPanel.Draw(regular, bold, null, size, "Controls (F1)", rows);
         }
     }

@@ -42,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>Shows the controls overlay (F1) from the start.</summary>
     public bool ShowControls { get; init; }
 
+    /// <summary>What F5 does in development builds: reload the current scene (from disk, for content scenes).</summary>
+    public Action? ReloadScene { get; init; }
+
     /// <summary>Called once when the window closes, before anything is torn down (saves the progress).</summary>
     public Action? OnClose { get; init; }
 }

@@ -157,6 +157,10 @@ public static class PlayCommand
             InputScript = result.GetValue(InputScript),
             ShowStats = result.GetValue(Stats),
             ShowControls = result.GetValue(Controls),
+            ReloadScene = () =>
+            {
+                if (world.CurrentScene is { } current) world.LoadScene(current);
+            },
             OnClose = () => services.Store.Save(),
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
