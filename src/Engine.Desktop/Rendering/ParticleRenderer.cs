@@ -52,31 +52,13 @@ internal sealed class ParticleRenderer(RandomSource random) : IDisposable
 
     private static void Quad(in Particle p, Vector3 right, Vector3 up, Vector3 forward)
     {
-        var half = p.Size / 2f;
-        var r = right * half;
-        var u = up * half;
-        var speed = p.Velocity.Length();
-        if (speed > 5f)
-        {
-            // Streak: the long side follows the motion as seen on screen.
-            var across = p.Velocity - forward * Vector3.Dot(p.Velocity, forward);
-            if (across.LengthSquared() > 1e-4f)
-            {
-                var along = Vector3.Normalize(across);
-                u = along * half * (1f + speed * 0.12f);
-                r = Vector3.Normalize(Vector3.Cross(along, forward)) * half * 0.6f;
-            }
-        }
+        var (a, b, d, e) = ParticleQuad.Corners(p.Position, p.Velocity, p.Size, right, up, forward);
         var c = ColorConvert.ToRaylib(p.Color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var a = p.Position - r - u;
-        var b = p.Position - r + u;
-        var d = p.Position + r + u;
-        var e = p.Position + r - u;
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_disc);

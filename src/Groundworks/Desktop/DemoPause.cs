@@ -7,6 +7,10 @@ internal sealed class DemoPause : Component
 {
     public SceneObject? Panel;
     public Engine.UI.Text? SoundLabel;
+    public Engine.UI.Text? RainLabel;
+    public Engine.Rendering.ParticleEmitter? Rain;
+    public Engine.Rendering.SkyBox? Sky;
+    public Engine.Rendering.DirectionalLight? Sun;
 
     public void Pause() => Show(true);
 
@@ -17,6 +21,17 @@ internal sealed class DemoPause : Component
         World.Audio.Paused = !World.Audio.Paused;
         Click();
         if (SoundLabel is not null) SoundLabel.Value = World.Audio.Paused ? "SOUND  OFF" : "SOUND  ON";
+    }
+
+    /// <summary>Rain: the grey sky look, a dimmer sun and falling drops.</summary>
+    public void ToggleRain()
+    {
+        var raining = Rain is { Emitting: false };
+        if (Rain is not null) Rain.Emitting = raining;
+        if (Sky is not null) Sky.Look = raining ? "rain" : "clear";
+        if (Sun is not null) Sun.Intensity = raining ? 0.65f : 1.05f;
+        if (RainLabel is not null) RainLabel.Value = raining ? "RAIN  ON" : "RAIN  OFF";
+        Click();
     }
 
     protected override void OnStart() => Panel?.SetActive(false);

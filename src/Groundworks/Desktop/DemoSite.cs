@@ -21,10 +21,26 @@ internal static class DemoSite
     {
         DemoMaterials.AddTo(world.Materials);
         var env = world.CreateObject("Environment");
-        env.AddComponent<SkyBox>().Look = "clear";
-        var sun = world.CreateObject("Sun", env);
-        sun.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 1.05f;
+        var sky = env.AddComponent<SkyBox>();
+        sky.Look = "clear";
+        var sunObj = world.CreateObject("Sun", env);
+        sunObj.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
+        var sun = sunObj.AddComponent<DirectionalLight>();
+        sun.Intensity = 1.05f;
+        var rainObj = world.CreateObject("Rain", env);
+        rainObj.Transform.Position = new Vector3(0f, 22f, -4f);
+        var rain = rainObj.AddComponent<ParticleEmitter>();
+        rain.Emitting = false;
+        rain.Rate = 1500f;
+        rain.MaxParticles = 2500;
+        rain.Area = new Vector3(70f, 0f, 60f);
+        rain.Velocity = new Vector3(1.5f, -24f, 0f);
+        rain.Spread = new Vector3(0.3f, 2f, 0.3f);
+        rain.Gravity = 0.2f;
+        rain.Lifetime = 1.1f;
+        rain.Size = 0.16f;
+        rain.StartColor = new Color(0.8f, 0.86f, 0.96f, 0.7f);
+        rain.EndColor = new Color(0.8f, 0.86f, 0.96f, 0.5f);
 
         var site = world.CreateObject("Site");
         Part(world, "Ground", site, MeshShape.Plane, Vector3.Zero, new Vector3(1200, 1, 1200), "grass", isStatic: true);
@@ -45,7 +61,10 @@ internal static class DemoSite
         rig.Distance = 20f;
         rig.TargetOffset = new Vector3(-3f, 2.5f, -2f);
 
-        Hud(world, zone);
+        var pauser = Hud(world, zone);
+        pauser.Rain = rain;
+        pauser.Sky = sky;
+        pauser.Sun = sun;
     }
 
     private static void Road(GameWorld world, SceneObject site)
@@ -197,7 +216,7 @@ internal static class DemoSite
     }
 
     /// <summary>The playing HUD: level banner, gems, progress bar, pause, drive stick and lever buttons.</summary>
-    private static void Hud(GameWorld world, SceneObject zone)
+    private static DemoPause Hud(GameWorld world, SceneObject zone)
     {
         var ui = world.CreateObject("UI");
         ui.AddComponent<Canvas>();
@@ -247,10 +266,10 @@ internal static class DemoSite
         Label(hint, "Dig out the marked zone  ·  <b>F1</b> controls", 20);
 
         // Last, so that it covers the rest of the HUD.
-        PausePanel(world, ui, pauseButton);
+        return PausePanel(world, ui, pauseButton);
     }
 
-    private static void PausePanel(GameWorld world, SceneObject ui, Button pauseButton)
+    private static DemoPause PausePanel(GameWorld world, SceneObject ui, Button pauseButton)
     {
         var pauser = ui.AddComponent<DemoPause>();
         pauseButton.OnClick = nameof(DemoPause.Pause);
@@ -262,7 +281,7 @@ internal static class DemoSite
         Fill(shade, new Color(0.02f, 0.04f, 0.08f, 0.55f));
         pauser.Panel = shade;
 
-        var card = Rect(world, "Card", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 330), new Vector2(0.5f, 0.5f));
+        var card = Rect(world, "Card", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420), new Vector2(0.5f, 0.5f));
         Fill(card, new Color(0.1f, 0.14f, 0.24f), 26f, shadow: true);
         var title = Rect(world, "Title", card, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(380, 56), new Vector2(0.5f, 0f));
         Label(title, "PAUSED", 44, bold: true);
@@ -280,6 +299,9 @@ internal static class DemoSite
         MenuButton("Resume", 110, "RESUME", nameof(DemoPause.Resume), new Color(0.2f, 0.72f, 0.36f));
         var sound = MenuButton("Sound", 206, "SOUND  ON", nameof(DemoPause.ToggleSound), new Color(0.25f, 0.45f, 0.85f));
         pauser.SoundLabel = sound.GetComponentInChildren<Text>();
+        var rain = MenuButton("Rain", 302, "RAIN  OFF", nameof(DemoPause.ToggleRain), new Color(0.45f, 0.5f, 0.6f));
+        pauser.RainLabel = rain.GetComponentInChildren<Text>();
+        return pauser;
     }
 
     private static void Lever(GameWorld world, SceneObject ui, string name, Vector2 position, string axis, float value, string sprite)
