@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -21,11 +20,13 @@ public static class WindowIcon
 
         var hat = new RColor(255, 214, 40, 255);
         var shade = new RColor(205, 160, 20, 255);
-        Raylib.ImageDrawCircle(ref image, size / 2, (int)(38 * s), (int)(19 * s), hat);
-        Raylib.ImageDrawRectangle(ref image, 0, (int)(38 * s), size, (int)(14 * s), tile);
-        Raylib.ImageDrawRectangle(ref image, (int)(8 * s), (int)(36 * s), (int)(48 * s), (int)(6 * s), hat);
-        Raylib.ImageDrawRectangle(ref image, (int)(29 * s), (int)(19 * s), (int)(6 * s), (int)(17 * s), shade);
-        Raylib.ImageDrawLineEx(ref image, new Vector2(10 * s, 48 * s), new Vector2(54 * s, 48 * s), (int)Math.Max(2, 4 * s), new RColor(60, 40, 20, 255));
+        // Dome: the top half of a disc, the lower half covered again by the tile.
+        Raylib.ImageDrawCircle(ref image, size / 2, (int)(41 * s), (int)(21 * s), hat);
+        Raylib.ImageDrawRectangle(ref image, (int)(8 * s), (int)(41 * s), (int)(48 * s), (int)(23 * s), tile);
+        Raylib.ImageDrawRectangle(ref image, (int)(29 * s), (int)(20 * s), (int)(6 * s), (int)(21 * s), shade);
+        // Brim, with a darker underside.
+        Raylib.ImageDrawRectangle(ref image, (int)(6 * s), (int)(39 * s), (int)(52 * s), (int)(7 * s), hat);
+        Raylib.ImageDrawRectangle(ref image, (int)(6 * s), (int)(46 * s), (int)(52 * s), (int)Math.Max(1, 2 * s), shade);
         return image;
     }
 }
