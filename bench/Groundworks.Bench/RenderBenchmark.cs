@@ -35,7 +35,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         }
         var world = new GameWorld(new DevLog());
         DemoMaterials.AddTo(world.Materials);
-        world.CreateObject("Sky").AddComponent<SkyBox>().Look = "clear";
+        world.CreateObject("Sky").AddComponent<SkyBox>().Look = DemoMaterials.Prefix + "clear";
         var sun = world.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
         sun.AddComponent<DirectionalLight>();
@@ -43,7 +43,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         var ground = site.AddComponent<MeshRenderer>();
         ground.Shape = MeshShape.Plane;
         ground.Size = new Vector3(400, 1, 400);
-        ground.Material = "grass";
+        ground.Material = DemoMaterials.Prefix + "grass";
         ground.Static = true;
         DemoSite.WorkZone(world, site, new Vector3(-6f, 0f, -8f));
         var machine = DemoSite.Excavator(world, new Vector3(4f, 0f, -4f));

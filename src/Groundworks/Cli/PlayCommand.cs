@@ -1,8 +1,11 @@
 using System.CommandLine;
 using System.Globalization;
 using Groundworks.Desktop;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Hosting;
 
@@ -131,6 +134,7 @@ public static class PlayCommand
 #endif
         world.Platform = new DesktopPlatform(services.Log, development);
         world.Physics = new JitterPhysics(world);
+        var content = LoadContent(options, world, services.Log);
         DemoScenes.Register(world);
 
         var scene = result.GetValue(Scene) ?? (world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site);
@@ -159,12 +163,29 @@ public static class PlayCommand
             ShowControls = result.GetValue(Controls),
             ReloadScene = () =>
             {
-                if (world.CurrentScene is { } current) world.LoadScene(current);
+                // Content scenes are read from disk again; scenes built in code are simply rebuilt.
+                if (content is not null && content.SceneNames.Contains(world.CurrentScene)) content.ReloadCurrentScene(world);
+                else if (world.CurrentScene is { } current) world.LoadScene(current);
             },
             OnClose = () => services.Store.Save(),
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
         return new DesktopHost(world, desktop, services.Log).Run();
+    }
+
+    /// <summary>The shipped content (or --content-dir): its scenes become loadable and its materials the world's.</summary>
+    private static ContentLibrary? LoadContent(LaunchOptions options, GameWorld world, ILog log)
+    {
+        var root = options.ContentDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : ContentFolder.FindShipped();
+        if (root is null || !Directory.Exists(root))
+        {
+            log.Warning(root is null ? "No content folder found; only the scenes built in code can be played." : $"No content folder at {root}.");
+            return null;
+        }
+        var content = ContentLibrary.Load(root, ValidateCommand.ComponentAssemblies);
+        content.Install(world);
+        log.Info($"Content from {content.Folder}: {content.SceneNames.Count()} scenes.");
+        return content;
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)

@@ -3,15 +3,17 @@ using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop;
 
-/// <summary>The looks of the demo scenes, until the content files bring their own materials.</summary>
+/// <summary>The looks of the demo site, under their own prefix so that they never replace the content's materials of the same name.</summary>
 internal static class DemoMaterials
 {
+    public const string Prefix = "demo.";
+
     public static void AddTo(MaterialLibrary library)
     {
         void M(string name, Color color, TextureKind texture = TextureKind.None, Color? second = null, float scale = 1f, float strength = 0.3f, Color? emission = null) =>
             library.Add(new Material
             {
-                Name = name,
+                Name = Prefix + name,
                 Color = color,
                 Texture = texture,
                 TextureColor = second ?? Color.Black,
@@ -41,10 +43,10 @@ internal static class DemoMaterials
         M("roof", new(0.85f, 0.85f, 0.82f));
         M("lamp", new(1f, 0.95f, 0.7f), emission: new(0.6f, 0.55f, 0.3f));
 
-        library.Add(new SkyLook { Name = "clear" });
+        library.Add(new SkyLook { Name = Prefix + "clear" });
         library.Add(new SkyLook
         {
-            Name = "rain",
+            Name = Prefix + "rain",
             Zenith = new(0.42f, 0.47f, 0.55f),
             Horizon = new(0.66f, 0.7f, 0.74f),
             FogColor = new(0.62f, 0.66f, 0.7f),

@@ -28,7 +28,7 @@ internal sealed class DemoPause : Component
     {
         var raining = Rain is { Emitting: false };
         if (Rain is not null) Rain.Emitting = raining;
-        if (Sky is not null) Sky.Look = raining ? "rain" : "clear";
+        if (Sky is not null) Sky.Look = DemoMaterials.Prefix + (raining ? "rain" : "clear");
         if (Sun is not null) Sun.Intensity = raining ? 0.65f : 1.05f;
         if (RainLabel is not null) RainLabel.Value = raining ? "RAIN  ON" : "RAIN  OFF";
         Click();

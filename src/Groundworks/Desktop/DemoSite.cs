@@ -22,7 +22,7 @@ internal static class DemoSite
         DemoMaterials.AddTo(world.Materials);
         var env = world.CreateObject("Environment");
         var sky = env.AddComponent<SkyBox>();
-        sky.Look = "clear";
+        sky.Look = DemoMaterials.Prefix + "clear";
         var sunObj = world.CreateObject("Sun", env);
         sunObj.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
         var sun = sunObj.AddComponent<DirectionalLight>();

@@ -18,7 +18,7 @@ internal static class SceneKit
         var r = obj.AddComponent<MeshRenderer>();
         r.Shape = shape;
         r.Size = size;
-        r.Material = material;
+        r.Material = DemoMaterials.Prefix + material;
         r.CastShadow = shadow;
         r.Static = isStatic;
         return obj;

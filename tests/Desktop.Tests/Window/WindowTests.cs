@@ -40,6 +40,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_default_scene_from_the_shipped_content_is_drawn_lit()
+    {
+        var shot = _game.File("default.png");
+
+        var (code, output, error) = _game.Run(["--screenshot", shot, "--after-seconds", "1"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains($"Playing '{PlayCommand.SandboxScene}'", output, StringComparison.Ordinal);
+        var image = Screenshot.Load(shot);
+        Assert.True(image.BrightnessSpread(image.All) > 0.08f, "the picture is nearly flat: blank or unlit");
+        Assert.True(image.Fraction(new UiRect(0, 360, 1280, 360), IsLitGrass) > 0.2f, "no lit grass in the lower half");
+    }
+
+    [DisplayFact]
     public void The_ui_panel_shows_its_text_and_button_and_takes_clicks_and_keys()
     {
         var shot = _game.File("ui.png");
