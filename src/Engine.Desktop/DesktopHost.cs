@@ -85,11 +85,10 @@ public sealed class DesktopHost
             {
                 var dt = Raylib.GetFrameTime();
                 var elapsed = Raylib.GetTime() - start;
-                var takeScreenshot = HandleSystemKeys();
                 var width = Raylib.GetRenderWidth();
                 var height = Raylib.GetRenderHeight();
-
                 input.Poll(elapsed, width, height);
+                var takeScreenshot = HandleSystemKeys(input);
                 _world.Tick(drawn == 0 ? 0f : dt);
 
                 Raylib.BeginDrawing();
@@ -134,21 +133,21 @@ public sealed class DesktopHost
     }
 
     /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>
-    private bool HandleSystemKeys()
+    private bool HandleSystemKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.WasPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _showControls = !_showControls;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showStats = !_showStats;
-        if (Raylib.IsKeyPressed(KeyboardKey.F5) && _world.Platform.IsDevelopmentBuild && _options.ReloadScene is { } reload)
+        if (input.WasPressed(KeyboardKey.F1)) _showControls = !_showControls;
+        if (input.WasPressed(KeyboardKey.F3)) _showStats = !_showStats;
+        if (input.WasPressed(KeyboardKey.F5) && _world.Platform.IsDevelopmentBuild && _options.ReloadScene is { } reload)
         {
             _log.Info("Reloading the scene (F5).");
             reload();
         }
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        return input.WasPressed(KeyboardKey.F12);
     }
 
     private void SaveScreenshot()

@@ -12,11 +12,18 @@ namespace Groundworks.Engine.Desktop.Input;
 public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script)
 {
     private readonly List<PointerState> _pointers = [];
+    private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
 
     public InputMapper Mapper { get; } = mapper;
 
+    /// <summary>A window key pressed this frame, on the keyboard or by the input script.</summary>
+    public bool WasPressed(KeyboardKey key) =>
+        Raylib.IsKeyPressed(key) || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
+
     public void Poll(double time, int width, int height)
     {
+        _scriptedLastFrame.Clear();
+        _scriptedLastFrame.UnionWith(device.ScriptedKeys);
         device.ScriptedKeys.Clear();
         if (script is not null)
         {

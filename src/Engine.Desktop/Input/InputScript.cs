@@ -6,7 +6,8 @@ namespace Groundworks.Engine.Desktop.Input;
 /// <summary>
 /// Timed input for tests and demos, in place of a person: "1.0 click 640 360; 1.5 key D 0.5".
 /// Steps: <c>click X Y</c>, <c>press X Y</c>, <c>move X Y</c>, <c>release</c>, <c>key NAME SECONDS</c>,
-/// <c>keydown NAME</c>, <c>keyup NAME</c>; positions in window pixels, times in seconds from the first frame.
+/// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too); positions in window pixels,
+/// times in seconds from the first frame.
 /// A pointer change is held for at least one frame, so a click is never lost between two frames.
 /// </summary>
 public sealed class InputScript

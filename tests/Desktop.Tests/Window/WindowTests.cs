@@ -80,6 +80,17 @@ public sealed class WindowTests : IDisposable
         Assert.True(image.Fraction(UiTestScene.TitleRect, p => Near(p, panel)) > 0.3f, "the title has no panel behind it");
     }
 
+    [DisplayFact]
+    public void F12_saves_a_screenshot_in_the_pictures_folder_and_closing_returns_0()
+    {
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--input-script", "0.5 key F12 0.2", "--quit-after", "1.5"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(_game.DataDir, "pictures"), "groundworks-*.png"));
+        var image = Screenshot.Load(saved);
+        Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, UiTestScene.ButtonColor)) > 0.5f, "the saved picture is not the window");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_exits_before_opening_a_window()
     {
