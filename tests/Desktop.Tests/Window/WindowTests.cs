@@ -91,6 +91,20 @@ public sealed class WindowTests : IDisposable
         Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, UiTestScene.ButtonColor)) > 0.5f, "the saved picture is not the window");
     }
 
+    [DisplayFact]
+    public void F11_fills_the_screen_and_the_ui_is_laid_out_again()
+    {
+        var shot = _game.File("fullscreen.png");
+
+        // The virtual screen is 1280x720; the window starts smaller.
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--window", "800x450", "--input-script", "0.4 key F11 0.1", "--screenshot", shot, "--after-seconds", "1.5"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var image = Screenshot.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, UiTestScene.ButtonColor)) > 0.5f, "the button is not where the full-size layout puts it");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_exits_before_opening_a_window()
     {
