@@ -21,7 +21,7 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
     public RaylibSoundOutput(ILog log)
     {
         _log = log;
-        Raylib.InitAudioDevice();
+        if (!AudioDeviceProbe.SurelyAbsent()) Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {
