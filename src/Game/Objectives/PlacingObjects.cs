@@ -21,7 +21,7 @@ public sealed class PlacingObjects : Component
     /// <summary>Start delay of the next object; grows by 0.2 s per object and is never reset.</summary>
     public float delay = 0.8f;
 
-    /// <summary>Starts the placement; each run starts 0.2 s later per object than the last one ended its stagger.</summary>
+    /// <summary>Starts the placement; a second run carries the stagger on from where the first left it.</summary>
     public void PlacingNow()
     {
         for (var i = 0; i < placingObjects.Length; i++)
