@@ -593,28 +593,28 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         if (force == Vector3.Zero && torque == Vector3.Zero) return;
         b.PendingForce = Vector3.Zero;
         b.PendingTorque = Vector3.Zero;
-        var velocity = n.Velocity.ToNumerics() + force * (dt / n.Mass);
-        var rotation = n.Orientation.ToNumerics();
-        // Angular acceleration = world inverse inertia × torque, the inertia being kept in the body's frame.
-        var localTorque = Vector3.Transform(torque, Quaternion.Conjugate(rotation));
-        var inv = n.InverseInertia;
-        var localAcceleration = new Vector3(
-            inv.M11 * localTorque.X + inv.M12 * localTorque.Y + inv.M13 * localTorque.Z,
-            inv.M21 * localTorque.X + inv.M22 * localTorque.Y + inv.M23 * localTorque.Z,
-            inv.M31 * localTorque.X + inv.M32 * localTorque.Y + inv.M33 * localTorque.Z);
-        var angular = n.AngularVelocity.ToNumerics() + Vector3.Transform(localAcceleration, rotation) * dt;
-        n.Velocity = velocity.ToJitter();
-        n.AngularVelocity = angular.ToJitter();
+        ref var data = ref n.Data;
+        var inv = data.InverseInertiaWorld;
+        var angularAcceleration = new Vector3(
+            inv.M11 * torque.X + inv.M12 * torque.Y + inv.M13 * torque.Z,
+            inv.M21 * torque.X + inv.M22 * torque.Y + inv.M23 * torque.Z,
+            inv.M31 * torque.X + inv.M32 * torque.Y + inv.M33 * torque.Z);
+        n.Velocity = (n.Velocity.ToNumerics() + force * (dt / n.Mass)).ToJitter();
+        n.AngularVelocity = (n.AngularVelocity.ToNumerics() + angularAcceleration * dt).ToJitter();
         n.SetActivationState(true);
     }
 
-    /// <summary>Drag with its usual meaning, independent of the step: v ← v / (1 + drag · dt).</summary>
+    /// <summary>
+    /// Drag with its usual meaning, independent of the step: v ← v / (1 + drag · dt). Written into the
+    /// body's data directly: going through the velocity property every step would keep it from sleeping.
+    /// </summary>
     private static void ApplyDrag(BodyEntry b, JRigidBody n, float dt)
     {
         if (!n.IsActive) return;
         var rb = b.Component;
-        if (rb.Drag > 0f) n.Velocity = (n.Velocity.ToNumerics() / (1f + rb.Drag * dt)).ToJitter();
-        if (rb.AngularDrag > 0f) n.AngularVelocity = (n.AngularVelocity.ToNumerics() / (1f + rb.AngularDrag * dt)).ToJitter();
+        ref var data = ref n.Data;
+        if (rb.Drag > 0f) data.Velocity = (data.Velocity.ToNumerics() / (1f + rb.Drag * dt)).ToJitter();
+        if (rb.AngularDrag > 0f) data.AngularVelocity = (data.AngularVelocity.ToNumerics() / (1f + rb.AngularDrag * dt)).ToJitter();
     }
 
     private void WriteBack()
