@@ -351,6 +351,8 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             e.Moved = true;
             return;
         }
+        // A static collider or trigger is placed by SyncOwnPoses; its centre may have changed without its transform.
+        if (e.OwnBody is not null) e.PoseVersion = int.MinValue;
         if (e.HomeBody is { Native: { } native } home && (localCenter != e.LocalCenter || localRotation != e.LocalRotation))
         {
             // A part moved on its machine: move the shape in place, keeping contacts; the centre of mass
