@@ -53,4 +53,23 @@ public sealed class KinematicTests
         Assert.Equal(new Vector3(0f, 2f, 0f), shelf.Transform.Position);
         Assert.True(MathF.Abs(crate.Transform.Position.Y - 3f) < 0.03f, $"crate rests at {crate.Transform.Position}");
     }
+
+    [Fact]
+    public void Load_let_go_by_switching_off_kinematic_falls_with_the_speed_it_was_carried_at()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var load = scene.Body("Load", new Vector3(0f, 4f, 0f), kinematic: true);
+        var mover = load.AddComponent<Mover>();
+        mover.Velocity = new Vector3(1f, 0f, 0f);
+        scene.AdvanceSeconds(1f);
+
+        mover.Enabled = false;
+        load.GetComponent<RigidBody>()!.IsKinematic = false;
+        scene.AdvanceSeconds(0.5f);
+        var falling = load.GetComponent<RigidBody>()!.Velocity;
+        Assert.True(falling.Y < -3f && falling.X > 0.9f, $"released load should fall and keep drifting, moves at {falling}");
+        scene.AdvanceSeconds(3f);
+        Assert.True(MathF.Abs(load.Transform.Position.Y - 0.5f) < 0.03f, $"released load should land, is at {load.Transform.Position}");
+    }
 }
