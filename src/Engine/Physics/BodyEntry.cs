@@ -43,6 +43,17 @@ internal sealed class BodyEntry(RigidBody component)
 
     public bool WarnedMass { get; set; }
 
+    /// <summary>Forgets what the last Jitter body was given, for a new one (after a reset).</summary>
+    public void ForgetBuiltState()
+    {
+        BuiltMass = float.NaN;
+        BuiltAxes = MotionAxes.All;
+        BuiltFriction = float.NaN;
+        BuiltBounciness = float.NaN;
+        CenterOfMass = Vector3.Zero;
+        MassDirty = true;
+    }
+
     public bool IsKinematic => Native is { MotionType: MotionType.Kinematic };
 
     public Vector3 Velocity

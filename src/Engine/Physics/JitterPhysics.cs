@@ -205,8 +205,6 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             }
             b.Native = null;
             b.Solids.Clear();
-            b.MassDirty = true;
-            b.CenterOfMass = Vector3.Zero;
         }
         foreach (var e in _colliders)
         {
@@ -434,8 +432,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         n.AngularVelocity = rb.StoredAngularVelocity.ToJitter();
         n.BeginCollide += _onBeginCollide;
         b.Native = n;
-        b.CenterOfMass = Vector3.Zero;
-        b.MassDirty = true;
+        b.ForgetBuiltState();
         b.WrittenVersion = t.Version;
         b.Teleported = true;
         ApplySettings(b);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 
@@ -12,13 +13,15 @@ public sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene()
     {
-        World = new GameWorld();
-        World.Lifecycle.RethrowComponentErrors = true;
+        World = TestWorld.Create(out var log);
+        Log = log;
         Physics = new JitterPhysics(World);
         World.Physics = Physics;
     }
 
     public GameWorld World { get; }
+
+    public MemoryLogSink Log { get; }
 
     public JitterPhysics Physics { get; }
 

@@ -20,6 +20,8 @@ public sealed class SceneReplacementTests
         Assert.True(scene.World.LoadSceneNow("Yard"));
         var survivor = scene.Body("Survivor", new Vector3(20f, 1f, 0f));
         survivor.MarkSurvivesLoad();
+        var survivorBody = survivor.GetComponent<RigidBody>()!;
+        survivorBody.FreezePositionX = true;
         scene.Advance(3);
         Assert.Equal(["Visitor"], oldZone!.Entered);
 
@@ -30,6 +32,8 @@ public sealed class SceneReplacementTests
         Assert.Empty(oldVisitor!.Exited);
         Assert.False(scene.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _), "the old ground is still in the world");
         Assert.True(MathF.Abs(survivor.Transform.Position.Y - -4.5f) < 0.03f, $"survivor should land on the new quay, is at {survivor.Transform.Position}");
+        survivorBody.AddImpulse(new Vector3(5f, 0f, 0f));
+        Assert.Equal(0f, survivorBody.Velocity.X);
         Assert.Equal(2, scene.Physics.ColliderCount);
         Assert.Equal(1, scene.Physics.BodyCount);
     }
