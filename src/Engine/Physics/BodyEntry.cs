@@ -54,8 +54,6 @@ internal sealed class BodyEntry(RigidBody component)
         MassDirty = true;
     }
 
-    public bool IsKinematic => Native is { MotionType: MotionType.Kinematic };
-
     public Vector3 Velocity
     {
         get => Native is { } n ? n.Velocity.ToNumerics() : Component.StoredVelocity;

@@ -28,7 +28,8 @@ public interface IPhysicsSystem
     /// The nearest collider along a ray within <paramref name="maxDistance"/>. Colliders on
     /// <paramref name="ignore"/>, below it, or on the same body as it are skipped, so a caster never hits
     /// itself; triggers only count with <paramref name="hitTriggers"/>; <paramref name="layerMask"/> has
-    /// bit n set for each layer n that counts.
+    /// bit n set for each layer n that counts. Colliders are where the last physics step left them
+    /// (plus those added since), as physics code run between steps expects.
     /// </summary>
     bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = ~0, SceneObject? ignore = null, bool hitTriggers = false);

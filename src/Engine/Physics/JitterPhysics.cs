@@ -49,6 +49,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
     private int _nextId;
     private bool _membershipDirty;
     private bool _anyRemoved;
+    private bool _structureDirty;
 
     // The ray cast in progress (one at a time: everything runs on the main thread).
     private int _rayMask;
@@ -94,9 +95,6 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
     /// <summary>Bodies the simulation has not put to sleep.</summary>
     public int AwakeBodyCount => _bodies.Count(b => b is { Removed: false, Native.IsActive: true });
 
-    /// <summary>Trigger overlaps currently reported as entered or about to be.</summary>
-    public int TriggerPairCount => _triggers.PairCount;
-
     // ---- Registration (from the components' enable and disable moments) -------------------------
 
     public void AddCollider(Collider collider)
@@ -106,6 +104,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         var entry = new ColliderEntry(_nextId++, collider);
         _colliders.Add(entry);
         _colliderOf.Add(collider, entry);
+        _structureDirty = true;
     }
 
     public void RemoveCollider(Collider collider)
@@ -135,6 +134,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         }
         body.Attach(entry);
         _membershipDirty = true;
+        _structureDirty = true;
     }
 
     public void RemoveBody(RigidBody body)
@@ -161,6 +161,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         entry.Removed = true;
         _anyRemoved = true;
         _membershipDirty = true;
+        _structureDirty = true;
     }
 
     // ---- Stepping -------------------------------------------------------------------------------
@@ -219,6 +220,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         _jitter.Dispose();
         _jitter = CreateWorld();
         _membershipDirty = true;
+        _structureDirty = true;
     }
 
     public void Dispose() => _jitter.Dispose();
@@ -239,8 +241,8 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
 
         hit = default;
         if (maxDistance == 0f) return false;
-        SyncStructure();
-        SyncOwnPoses();
+        // Colliders are where the last step left them; only what was added or removed since is built now.
+        if (_structureDirty) SyncStructure();
 
         var dir = direction / length;
         _rayMask = layerMask;
@@ -293,6 +295,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
     /// <summary>Builds what registered since the last step and rehouses colliders whose body, size or kind changed.</summary>
     private void SyncStructure()
     {
+        _structureDirty = false;
         if (_anyRemoved)
         {
             _colliders.RemoveAll(static e => e.Removed);
@@ -337,14 +340,12 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         if (e.NeedsRebuild || e.Shape is null || !ReferenceEquals(body, e.Body) || trigger != e.IsTrigger || scaled != e.Size)
         {
             Detach(e);
-            if (e.IsTrigger) _triggers.TriggerCount--;
             e.Body = body;
             e.IsTrigger = trigger;
             e.Size = scaled;
             e.LocalCenter = localCenter;
             e.LocalRotation = localRotation;
             Attach(e);
-            if (e.IsTrigger) _triggers.TriggerCount++;
             e.NeedsRebuild = false;
             e.Moved = true;
             return;

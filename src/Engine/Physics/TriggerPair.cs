@@ -21,8 +21,6 @@ internal sealed class TriggerPair(ColliderEntry a, ColliderEntry b)
 
     public bool Ended { get; set; }
 
-    public ColliderEntry Other(ColliderEntry side) => ReferenceEquals(side, A) ? B : A;
-
     public static long KeyOf(ColliderEntry a, ColliderEntry b)
     {
         var (lo, hi) = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);

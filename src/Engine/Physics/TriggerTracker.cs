@@ -16,23 +16,22 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> _events = [];
     private int _pass;
 
-    /// <summary>Triggers in the world; with none, a pass has nothing to do.</summary>
-    public int TriggerCount { get; set; }
-
-    public int PairCount => _pairs.Count;
-
     /// <summary>Re-tests the moved colliders and returns the enters and exits found, in a repeatable order.</summary>
     public IReadOnlyList<TriggerEvent> Pass(IReadOnlyList<ColliderEntry> colliders, DynamicTree tree, Func<ColliderEntry, OrientedBox> boxOf)
     {
         _events.Clear();
         _moved.Clear();
         _pass++;
+        var anyTrigger = false;
         foreach (var e in colliders)
         {
-            if (e.Moved && !e.Removed && e.Shape is not null) _moved.Add(e);
+            if (e.Removed || e.Shape is null) continue;
+            anyTrigger |= e.IsTrigger;
+            if (e.Moved) _moved.Add(e);
             e.Moved = false;
         }
-        if (TriggerCount == 0 && _pairs.Count == 0) return _events;
+        // Without triggers, and with nothing left to end, there is nothing to test.
+        if (!anyTrigger && _pairs.Count == 0) return _events;
 
         foreach (var e in _moved)
         {
@@ -87,7 +86,6 @@ internal sealed class TriggerTracker
     {
         foreach (var pair in _pairs.Values) pair.Ended = true;
         _pairs.Clear();
-        TriggerCount = 0;
     }
 
     private void End(TriggerPair pair)

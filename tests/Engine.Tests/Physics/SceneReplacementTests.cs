@@ -37,4 +37,22 @@ public sealed class SceneReplacementTests
         Assert.Equal(2, scene.Physics.ColliderCount);
         Assert.Equal(1, scene.Physics.BodyCount);
     }
+
+    [Fact]
+    public void Trigger_carried_over_a_scene_load_still_reports()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Scenes.Register("Yard", _ => scene.Box("Post", new Vector3(30f, 0f, 0f)));
+        scene.World.Scenes.Register("Quay", _ =>
+            scene.Body("Visitor", new Vector3(-8f, 0f, 0f), kinematic: true).AddComponent<Mover>().Velocity = new Vector3(8f, 0f, 0f));
+        Assert.True(scene.World.LoadSceneNow("Yard"));
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        zone.MarkSurvivesLoad();
+        scene.Advance(2);
+
+        Assert.True(scene.World.LoadSceneNow("Quay"));
+        scene.AdvanceSeconds(1f);
+
+        Assert.Equal(["Visitor"], PhysicsScene.Probe(zone).Entered);
+    }
 }
