@@ -51,12 +51,26 @@ public sealed class AdsManager : Component
     public string androidMoreGames = "https://play.google.com/store/apps/developer?id=Groundworks";
 
     // The same identities for an iOS build; nothing on this build reads them.
+
+    /// <summary>Admob app identifier on iOS.</summary>
     public string IOSAppID = string.Empty;
+
+    /// <summary>Admob banner ad unit on iOS.</summary>
     public string IOSBannerID = string.Empty;
+
+    /// <summary>Admob interstitial ad unit on iOS.</summary>
     public string IOSInterestitialID = string.Empty;
+
+    /// <summary>Admob rewarded-video ad unit on iOS.</summary>
     public string IOSRewardedID = string.Empty;
+
+    /// <summary>The game's Pelmo identifier on iOS.</summary>
     public string IOSPelmoID = string.Empty;
+
+    /// <summary>More-games page for iOS players.</summary>
     public string IOSMoreGames = string.Empty;
+
+    /// <summary>The game's page in the iOS app store.</summary>
     public string IOSRateUsLink = string.Empty;
 
     /// <summary>A main-menu bonus video is waiting to pay; set by the menu right before it shows one.</summary>
@@ -65,16 +79,31 @@ public sealed class AdsManager : Component
     /// <summary>A level's double-reward video is waiting to pay; set by the level controller right before it shows one.</summary>
     public bool isDoubleCoins;
 
+    /// <summary>The current Admob banner; none while <see cref="banner"/> is off.</summary>
     public AdmobBanner? bannerView;
+
+    /// <summary>The current Admob interstitial; a new one replaces it at every request.</summary>
     public AdmobInterstitial? interstitial;
+
+    /// <summary>The Admob library's shared rewarded video, once requested.</summary>
     public AdmobRewardedVideo? rewardBasedVideo;
 
+    /// <summary>The Facebook rewarded-video component found at creation, or none.</summary>
     public FacebookRewardedVideo? fb_reward_video;
+
+    /// <summary>The Facebook native-banner component found at creation, or none.</summary>
     public FacebookNativeBanner? fb_nativeBanner;
+
+    /// <summary>The Facebook native-ad component found at creation, or none.</summary>
     public FacebookNativeAd? fb_nativeAds;
+
+    /// <summary>The Facebook interstitial component found at creation, or none.</summary>
     public FacebookInterstitial? fb_interstitialAdScene;
 
+    /// <summary>Pelmo placement of the rewarded video.</summary>
     public string placementIdRewarded = "rewardedVideo";
+
+    /// <summary>Pelmo placement of the plain video.</summary>
     public string placementIdPelmo = "video";
 
     // The Admob video now showing has paid: a reward event delivered again must not pay another flag.
@@ -126,7 +155,7 @@ public sealed class AdsManager : Component
         InitializePelmoAds();
         AdmobRequestInterstitial();
         AdmobRequestRewardBasedVideo();
-        // Keeping the screen awake needs a platform switch the engine does not offer yet.
+        World.Platform.KeepScreenAwake = true;
     }
 
     // The networks' events reach the main thread here.

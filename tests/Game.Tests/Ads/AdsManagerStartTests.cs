@@ -19,6 +19,7 @@ public sealed class AdsManagerStartTests
         Assert.True(manager.interstitial!.IsLoaded);
         Assert.True(manager.isAdmobReward());
         Assert.True(manager.isPelmoReward());
+        Assert.True(ads.Platform.KeepScreenAwake);
         Assert.Equal(
             ["Admob Banner HandleAdLoaded event received", "HandleAdLoaded event received", "HandleRewardBasedVideoLoaded event received"],
             ads.Lines);

@@ -24,6 +24,7 @@ internal sealed class AdEventQueue
     public void Deliver(double now)
     {
         while (_handedOver.TryDequeue(out var posted)) _timed.Add(new Pending(double.MinValue, _sequence++, posted));
+        if (!_timed.Exists(p => p.Due <= now + 1e-5)) return;
         var due = _timed.Where(p => p.Due <= now + 1e-5).OrderBy(p => p.Due).ThenBy(p => p.Sequence).ToList();
         foreach (var pending in due)
         {
