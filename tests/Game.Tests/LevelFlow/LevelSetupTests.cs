@@ -203,8 +203,6 @@ public sealed class LevelSetupTests : IDisposable
         Assert.Equal("Drive the loader to the site", story.txtStory.Value);
     }
 
-    private sealed class ProbeCollider : Collider;
-
     [Theory]
     [InlineData("VehicleBody")]
     [InlineData("Untagged")]
@@ -214,7 +212,7 @@ public sealed class LevelSetupTests : IDisposable
         var volume = _flow.Object("Water").AddComponent<GameOver>();
         var body = _flow.Object("Body");
         body.Tag = tag;
-        var collider = body.AddComponent<ProbeCollider>();
+        var collider = body.AddComponent<BoxCollider>();
         _flow.World.Advance(1);
 
         typeof(GameOver).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
