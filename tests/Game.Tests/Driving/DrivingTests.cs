@@ -35,8 +35,9 @@ public sealed class DrivingTests
 
     public static TheoryData<VehicleKind, float> StoppingDistances => new()
     {
-        { VehicleKind.Car, 24f },
-        { VehicleKind.Truck, 16f },
+        // Bound on the distance rolled after release, metres (measured 18.1, 11.8, 2.4).
+        { VehicleKind.Car, 20f },
+        { VehicleKind.Truck, 13f },
         { VehicleKind.Tracked, 3f },
     };
 
@@ -172,5 +173,40 @@ public sealed class DrivingTests
         s.Seconds(2f);
         Assert.True(Vector3.Distance(parked, v.Transform.Position) < 0.02f, $"{kind}: rolled from {parked} to {v.Transform.Position} on the slope");
         Assert.Equal(v.Wheels.Count, v.GroundedWheels);
+    }
+
+    public static TheoryData<VehicleKind, float> Downhill => new()
+    {
+        // Bound on the distance rolled after release, metres (measured 25.6, 19.8, 4.2).
+        { VehicleKind.Car, 28f },
+        { VehicleKind.Truck, 22f },
+        { VehicleKind.Tracked, 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Downhill))]
+    public void Down_a_12_degree_slope_it_keeps_to_its_top_speed_and_stops_when_released(VehicleKind kind, float maxDistance)
+    {
+        using var s = new DrivingScene();
+        s.Ramp(12f, footZ: 0f, length: 160f);
+        var v = s.Vehicle(kind);
+        // Near the top of the ramp, facing down it (+Z).
+        var top = new Vector3(0f, 100f * MathF.Tan(12f * MathF.PI / 180f) + 1.2f, -100f);
+        v.Transform.SetPositionAndRotation(top, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        s.Seconds(1f);
+        s.Input(1f);
+        s.Seconds(3f);
+
+        float fastest = 0f;
+        s.Seconds(2f, () => fastest = MathF.Max(fastest, v.ForwardSpeed));
+        Assert.True(fastest < v.TopSpeed * 1.01f && v.ForwardSpeed > v.TopSpeed * 0.98f,
+            $"{kind}: downhill at up to {fastest} m/s, now {v.ForwardSpeed}, top speed {v.TopSpeed}");
+
+        var released = v.Transform.Position;
+        s.Input(0f);
+        s.Seconds(5f);
+        var distance = Vector3.Distance(released, v.Transform.Position);
+        Assert.True(DrivingScene.Speed(v) < 0.02f, $"{kind}: still rolling at {DrivingScene.Speed(v)} m/s");
+        Assert.True(distance < maxDistance, $"{kind}: rolled {distance} m downhill after release, bound {maxDistance} m");
     }
 }

@@ -32,7 +32,7 @@ public sealed class Vehicle : Component
     public float BrakeForce = 14000f;
 
     /// <summary>Share of <see cref="BrakeForce"/> that slows the vehicle when the throttle is released.</summary>
-    public float CoastBrake = 0.5f;
+    public float CoastBrake = 0.6f;
 
     /// <summary>Top speed forward, metres per second.</summary>
     public float TopSpeed = 16f;
@@ -136,17 +136,17 @@ public sealed class Vehicle : Component
         {
             case VehicleKind.Car:
                 if (body is not null) body.Mass = 1200f;
-                (EngineForce, BrakeForce, TopSpeed, ReverseSpeed, Grip) = (8000f, 14000f, 16f, 5f, 1f);
+                (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (8000f, 14000f, 0.6f, 16f, 5f, 1f);
                 (MaxSteerAngle, SteerAngleAtTopSpeed, SuspensionFrequency) = (32f, 10f, 1.8f);
                 break;
             case VehicleKind.Truck:
                 if (body is not null) body.Mass = 8000f;
-                (EngineForce, BrakeForce, TopSpeed, ReverseSpeed, Grip) = (32000f, 70000f, 11f, 4f, 0.9f);
+                (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (32000f, 70000f, 0.6f, 11f, 4f, 0.9f);
                 (MaxSteerAngle, SteerAngleAtTopSpeed, SuspensionFrequency) = (30f, 10f, 1.5f);
                 break;
             case VehicleKind.Tracked:
                 if (body is not null) body.Mass = 12000f;
-                (EngineForce, BrakeForce, TopSpeed, ReverseSpeed, Grip) = (48000f, 120000f, 5f, 3f, 1.1f);
+                (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (48000f, 120000f, 0.5f, 5f, 3f, 1.1f);
                 (TurnRate, SuspensionFrequency) = (50f, 2f);
                 break;
             default:
@@ -176,6 +176,8 @@ public sealed class Vehicle : Component
         _wheels.Clear();
         _wheels.AddRange(SceneObject.GetComponentsInChildren<Wheel>());
         foreach (var w in _wheels) MountWheel(w);
+        // A body with nothing to stand on slides about on its chassis: a content mistake.
+        if (_wheels.Count == 0 && GetComponent<RigidBody>() is not null) World.Log.Warning($"{this}: no wheels below it; it cannot drive.");
         RememberGoodPose();
     }
 
