@@ -160,12 +160,11 @@ public sealed class Vehicle : Component
     /// </summary>
     public void Recover()
     {
+        // Without a live body this is no drivable vehicle: nothing to put back.
+        if (Body is not { } body) return;
         Transform.SetPositionAndRotation(LastGoodPosition + new Vector3(0f, RecoverLift, 0f), LastGoodRotation);
-        if (Body is { } body)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         _steer = 0f;
         foreach (var w in _wheels) w.PreviousCompression = float.NaN;
     }
@@ -179,6 +178,12 @@ public sealed class Vehicle : Component
         // A body with nothing to stand on slides about on its chassis: a content mistake.
         if (_wheels.Count == 0 && GetComponent<RigidBody>() is not null) World.Log.Warning($"{this}: no wheels below it; it cannot drive.");
         RememberGoodPose();
+    }
+
+    // Back from inactive (level content switched on again): the springs start afresh, without a jolt.
+    protected override void OnEnabled()
+    {
+        foreach (var w in _wheels) w.PreviousCompression = float.NaN;
     }
 
     protected override void OnUpdate()
