@@ -77,6 +77,20 @@ public sealed class DrivingScene : IDisposable
         ramp.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, length);
     }
 
+    /// <summary>
+    /// Puts a vehicle built at ground level onto a <see cref="Ramp"/> of <paramref name="degrees"/> with its foot at
+    /// <paramref name="footZ"/>, <paramref name="along"/> metres up the slope, facing uphill.
+    /// </summary>
+    public static void PlaceOnRamp(Vehicle v, float degrees, float footZ, float along)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var uphill = new Vector3(0f, MathF.Sin(a), -MathF.Cos(a));
+        var normal = new Vector3(0f, MathF.Cos(a), MathF.Sin(a));
+        var rideHeight = v.Transform.Position.Y;
+        v.Transform.SetPositionAndRotation(new Vector3(0f, 0f, footZ) + uphill * along + normal * rideHeight,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, a));
+    }
+
     public void Input(float throttle, float steer = 0f)
     {
         World.Input.SetAxis(DrivingInput.Throttle, throttle);

@@ -209,4 +209,35 @@ public sealed class DrivingTests
         Assert.True(DrivingScene.Speed(v) < 0.02f, $"{kind}: still rolling at {DrivingScene.Speed(v)} m/s");
         Assert.True(distance < maxDistance, $"{kind}: rolled {distance} m downhill after release, bound {maxDistance} m");
     }
+
+    public static TheoryData<VehicleKind, float, bool> ClimbLimits => new()
+    {
+        // Climb limits: car 25°, truck 22°, tracked 28°.
+        { VehicleKind.Car, 22f, true },
+        { VehicleKind.Car, 30f, false },
+        { VehicleKind.Truck, 20f, true },
+        { VehicleKind.Truck, 27f, false },
+        { VehicleKind.Tracked, 26f, true },
+        { VehicleKind.Tracked, 34f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClimbLimits))]
+    public void Climbs_slopes_up_to_its_climb_limit_and_no_steeper(VehicleKind kind, float degrees, bool climbs)
+    {
+        using var s = new DrivingScene();
+        s.Ramp(degrees, footZ: 0f, length: 60f);
+        var v = s.Vehicle(kind);
+        DrivingScene.PlaceOnRamp(v, degrees, footZ: 0f, along: 10f);
+        s.Seconds(0.5f);
+        var start = v.Transform.Position.Y;
+
+        s.Input(1f);
+        s.Seconds(3f);
+
+        var rise = v.Transform.Position.Y - start;
+        if (climbs) Assert.True(rise > 1f, $"{kind} rose only {rise} m up a {degrees}° slope");
+        else Assert.True(rise < 0.1f, $"{kind} rose {rise} m up a {degrees}° slope, past its limit");
+        Assert.True(DrivingScene.Uprightness(v) > 0.8f, $"{kind} tipped on the {degrees}° slope");
+    }
 }

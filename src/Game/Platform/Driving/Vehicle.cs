@@ -46,6 +46,9 @@ public sealed class Vehicle : Component
     /// <summary>Tyre (or track) friction: drive, brake and sideways grip together never exceed this share of the load.</summary>
     public float Grip = 1f;
 
+    /// <summary>Steepest slope the drive climbs, degrees; steeper, the wheels spin (keeps vehicles off the level's banks).</summary>
+    public float MaxClimbAngle = 25f;
+
     /// <summary>Steering angle of the steered wheels at full lock when slow, degrees.</summary>
     public float MaxSteerAngle = 32f;
 
@@ -86,6 +89,7 @@ public sealed class Vehicle : Component
     public float UprightAngle = 35f;
 
     private const float Deadzone = 0.05f;
+    private const float ClimbFade = 3f;
     private static readonly Vector3 FallbackGravity = new(0f, -9.81f, 0f);
 
     private readonly List<Wheel> _wheels = [];
@@ -137,17 +141,17 @@ public sealed class Vehicle : Component
             case VehicleKind.Car:
                 if (body is not null) body.Mass = 1200f;
                 (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (8000f, 14000f, 0.6f, 16f, 5f, 1f);
-                (MaxSteerAngle, SteerAngleAtTopSpeed, SuspensionFrequency) = (32f, 10f, 1.8f);
+                (MaxSteerAngle, SteerAngleAtTopSpeed, SuspensionFrequency, MaxClimbAngle) = (32f, 10f, 1.8f, 25f);
                 break;
             case VehicleKind.Truck:
                 if (body is not null) body.Mass = 8000f;
                 (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (32000f, 70000f, 0.6f, 11f, 4f, 0.9f);
-                (MaxSteerAngle, SteerAngleAtTopSpeed, SuspensionFrequency) = (30f, 10f, 1.5f);
+                (MaxSteerAngle, SteerAngleAtTopSpeed, SuspensionFrequency, MaxClimbAngle) = (30f, 10f, 1.5f, 22f);
                 break;
             case VehicleKind.Tracked:
                 if (body is not null) body.Mass = 12000f;
-                (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (48000f, 120000f, 0.5f, 5f, 3f, 1.1f);
-                (TurnRate, SuspensionFrequency) = (50f, 2f);
+                (EngineForce, BrakeForce, CoastBrake, TopSpeed, ReverseSpeed, Grip) = (60000f, 120000f, 0.5f, 5f, 3f, 1.1f);
+                (TurnRate, SuspensionFrequency, MaxClimbAngle) = (50f, 2f, 28f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown vehicle kind.");
@@ -294,6 +298,7 @@ public sealed class Vehicle : Component
 
         // The force that would bring the speed to the target this step, gravity along the slope included.
         float target, limit, response;
+        var driving = false;
         if (throttle == 0f)
         {
             (target, limit, response) = (0f, CoastBrake * BrakeForce, dt);
@@ -307,11 +312,18 @@ public sealed class Vehicle : Component
             target = throttle > 0f ? throttle * TopSpeed : throttle * ReverseSpeed;
             response = Math.Max(dt, SpeedResponse);
             limit = EngineForce * MathF.Abs(throttle);
+            driving = true;
         }
         var longitudinal = m * ((target - v) / response - gAlong);
         // Going faster than asked (downhill, or throttle eased off) the brakes hold the speed back.
         if (throttle != 0f && longitudinal * throttle < 0f) limit = CoastBrake * BrakeForce;
         longitudinal = Math.Clamp(longitudinal, -limit, limit);
+        // Past the climb limit the drive fades out over a few degrees; brakes still hold.
+        if (driving && longitudinal * along.Y > 0f)
+        {
+            var slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
+            longitudinal *= Math.Clamp((MaxClimbAngle + ClimbFade - slope) / ClimbFade, 0f, 1f);
+        }
         longitudinal = Math.Clamp(longitudinal, -gripLimit, gripLimit);
 
         var sideGrip = MathF.Sqrt(Math.Max(0f, gripLimit * gripLimit - longitudinal * longitudinal));
