@@ -91,6 +91,15 @@ public sealed class DrivingScene : IDisposable
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, a));
     }
 
+    /// <summary>Lets the vehicle settle, starts it at its top speed and holds full throttle for half a second.</summary>
+    public void AtTopSpeed(Vehicle v)
+    {
+        Seconds(0.5f);
+        v.GetComponent<RigidBody>()!.Velocity = v.Transform.Forward * v.TopSpeed;
+        Input(1f);
+        Seconds(0.5f);
+    }
+
     public void Input(float throttle, float steer = 0f)
     {
         World.Input.SetAxis(DrivingInput.Throttle, throttle);

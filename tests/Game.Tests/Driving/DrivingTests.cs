@@ -47,8 +47,7 @@ public sealed class DrivingTests
     {
         using var s = new DrivingScene();
         var v = s.Vehicle(kind);
-        s.Input(1f);
-        s.Seconds(6f);
+        s.AtTopSpeed(v);
         var released = v.Transform.Position;
 
         s.Input(0f);
@@ -72,8 +71,7 @@ public sealed class DrivingTests
         {
             scene = new DrivingScene();
             vehicle = scene.Vehicle(kind);
-            scene.Input(1f);
-            scene.Seconds(6f);
+            scene.AtTopSpeed(vehicle);
             var from = vehicle.Transform.Position;
             scene.Input(throttle);
             var v = vehicle;
@@ -103,8 +101,7 @@ public sealed class DrivingTests
     {
         using var s = new DrivingScene();
         var v = s.Vehicle(kind);
-        s.Input(1f);
-        s.Seconds(5f);
+        s.AtTopSpeed(v);
 
         s.Input(1f, steer);
         float leastUpright = 1f, worstSlip = 0f, slowest = float.MaxValue;
@@ -193,9 +190,7 @@ public sealed class DrivingTests
         // Near the top of the ramp, facing down it (+Z).
         var top = new Vector3(0f, 100f * MathF.Tan(12f * MathF.PI / 180f) + 1.2f, -100f);
         v.Transform.SetPositionAndRotation(top, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-        s.Seconds(1f);
-        s.Input(1f);
-        s.Seconds(3f);
+        s.AtTopSpeed(v);
 
         float fastest = 0f;
         s.Seconds(2f, () => fastest = MathF.Max(fastest, v.ForwardSpeed));
@@ -204,7 +199,7 @@ public sealed class DrivingTests
 
         var released = v.Transform.Position;
         s.Input(0f);
-        s.Seconds(5f);
+        s.Seconds(4f);
         var distance = Vector3.Distance(released, v.Transform.Position);
         Assert.True(DrivingScene.Speed(v) < 0.02f, $"{kind}: still rolling at {DrivingScene.Speed(v)} m/s");
         Assert.True(distance < maxDistance, $"{kind}: rolled {distance} m downhill after release, bound {maxDistance} m");
