@@ -96,7 +96,6 @@ public sealed class Vehicle : Component
     private RigidBody? _body;
     private float _steer;
     private float _sampleClock;
-    private bool _started;
 
     /// <summary>The settings in force: the configured ones, else the scene's, else none.</summary>
     public DrivingSettings? ActiveSettings => Settings ?? World.FindObjectOfType<DrivingSettings>();
@@ -175,7 +174,6 @@ public sealed class Vehicle : Component
 
     protected override void OnStart()
     {
-        _started = true;
         _wheels.Clear();
         _wheels.AddRange(SceneObject.GetComponentsInChildren<Wheel>());
         foreach (var w in _wheels) MountWheel(w);
@@ -198,7 +196,7 @@ public sealed class Vehicle : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!_started || Body is not { IsKinematic: false } body) return;
+        if (Body is not { IsKinematic: false } body) return;
         var dt = Clock.FixedDeltaTime;
         var throttle = PlayerControl ? Filter(World.Input.GetAxis(DrivingInput.Throttle)) : 0f;
         var steer = PlayerControl ? Filter(World.Input.GetAxis(DrivingInput.Steer)) : 0f;
