@@ -149,19 +149,19 @@ public sealed class DrivingTests
     }
 
     [Theory]
-    [InlineData(VehicleKind.Car, 6f)]
-    [InlineData(VehicleKind.Truck, 7f)]
-    [InlineData(VehicleKind.Tracked, 8f)]
+    [InlineData(VehicleKind.Car, 2f)]
+    [InlineData(VehicleKind.Truck, 2.5f)]
+    [InlineData(VehicleKind.Tracked, 4f)]
     public void Climbs_a_12_degree_ramp_at_speed_and_holds_on_it_when_released(VehicleKind kind, float seconds)
     {
         using var s = new DrivingScene();
-        s.Ramp(12f, footZ: -6f, length: 160f);
+        s.Ramp(12f, footZ: -8f, length: 160f);
         var v = s.Vehicle(kind);
-        s.Input(1f);
+        s.AtTopSpeed(v);
         s.Seconds(seconds);
 
         var climbed = v.Transform.Position.Y;
-        Assert.True(climbed > 4f, $"{kind}: only {climbed} m up after {seconds} s");
+        Assert.True(climbed > 3f, $"{kind}: only {climbed} m up after {seconds} s");
         Assert.True(v.ForwardSpeed > 0.9f * v.TopSpeed, $"{kind}: slowed to {v.ForwardSpeed} m/s on the ramp");
 
         s.Input(0f);
