@@ -3,7 +3,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
-using Groundworks.Game.LevelFlow;
+using Groundworks.Game.Ads;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.FrontEnd;
@@ -117,7 +117,7 @@ public sealed class Raining : Component
     public void Hide()
     {
         panelSetting?.SetActive(false);
-        AdCalls.HideBanner();
+        AdsManager.instance?.HideBanner();
     }
 
     private SceneObject? RainEffect => SceneObject.ChildCount > RainEffectChild ? SceneObject.GetChild(RainEffectChild) : null;
