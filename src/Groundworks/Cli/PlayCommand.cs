@@ -7,6 +7,8 @@ using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Game.Core;
+using Groundworks.Game.FrontEnd;
 using Groundworks.Hosting;
 
 namespace Groundworks.Cli;
@@ -28,6 +30,8 @@ public static class PlayCommand
         Description = "Start in the scene NAME (e.g. Sandbox, DemoSite, UiTest)",
         HelpName = "NAME",
     };
+
+    public static readonly Option<int?> Level = CreateLevelOption();
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
     {
@@ -79,6 +83,7 @@ public static class PlayCommand
     public static void AddOptions(RootCommand root)
     {
         root.Options.Add(Scene);
+        root.Options.Add(Level);
         root.Options.Add(Screenshot);
         root.Options.Add(AfterSeconds);
         root.Options.Add(Msaa);
@@ -118,6 +123,13 @@ public static class PlayCommand
             }
         }
 
+        var level = result.GetValue(Level);
+        if (level is not null && result.GetValue(Scene) is not null)
+        {
+            console.Error.WriteLine("groundworks: --level picks its contract scene; leave out --scene");
+            return GameCommandLine.UsageError;
+        }
+
         // raylib takes the process down when it cannot reach a display, so look before anything opens.
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -138,6 +150,12 @@ public static class PlayCommand
         DemoScenes.Register(world);
 
         var scene = result.GetValue(Scene) ?? (world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site);
+        if (level is { } chosen)
+        {
+            // As a level button does: store the level, then straight into its contract scene.
+            Preferences.Instance.Level = chosen;
+            scene = GameScenes.ContractSceneFor(chosen)!;
+        }
         if (!world.Scenes.Contains(scene))
         {
             console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
@@ -171,6 +189,22 @@ public static class PlayCommand
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
         return new DesktopHost(world, desktop, services.Log).Run();
+    }
+
+    private static Option<int?> CreateLevelOption()
+    {
+        var option = new Option<int?>("--level")
+        {
+            Description = $"Start level N (1-{GameScenes.LastLevel}) in its contract scene, skipping the menus",
+            HelpName = "N",
+        };
+        // A parse error, so that a bad level prints the usage and exits 2 like any bad option.
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > GameScenes.LastLevel))
+                r.AddError($"--level wants a level from 1 to {GameScenes.LastLevel}, not {n.ToString(CultureInfo.InvariantCulture)}");
+        });
+        return option;
     }
 
     /// <summary>The shipped content (or --content-dir): its scenes become loadable and its materials the world's.</summary>
