@@ -1,0 +1,98 @@
+using System.Numerics;
+using Groundworks.Cli;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Core;
+using Groundworks.Game.FrontEnd;
+using Groundworks.Game.LevelFlow;
+using Groundworks.Game.Platform.CameraRig;
+using Groundworks.Game.Platform.Driving;
+
+namespace Groundworks.Content.Tests;
+
+/// <summary>The shipped contract scenes, loaded headless at each of their levels.</summary>
+public sealed class ContractSceneTests : IDisposable
+{
+    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
+    private readonly KeyValueStore _previous = KeyValueStore.Shared;
+    private readonly MemoryLogSink _log = new();
+
+    public ContractSceneTests() => KeyValueStore.Shared = new KeyValueStore();
+
+    public void Dispose() => KeyValueStore.Shared = _previous;
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, GameScenes.LastLevel));
+
+    public static TheoryData<string, int, int> Contracts => new()
+    {
+        { GameScenes.CityRoad, 1, 12 },
+        { GameScenes.DollHouse, 13, 22 },
+        { GameScenes.BorderWall, 23, 32 },
+        { GameScenes.RiverRoad, 33, 42 },
+    };
+
+    private GameWorld Load(string scene)
+    {
+        var world = new GameWorld(new DevLog(_log));
+        world.Physics = new JitterPhysics(world);
+        world.Lifecycle.RethrowComponentErrors = true;
+        Content.Install(world);
+        Assert.True(world.LoadSceneNow(scene), string.Join("\n", _log.Entries.Select(e => e.Text)));
+        return world;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Only_the_levels_content_is_active_and_its_vehicle_stands_at_its_start(int level)
+    {
+        Preferences.Instance.Level = level;
+        var world = Load(GameScenes.ContractSceneFor(level)!);
+
+        world.AdvanceSeconds(1.5f);
+
+        var active = Assert.Single(world.Find("/Levels")!.Children, c => c.ActiveSelf);
+        Assert.Equal($"Level{level}", active.Name);
+        var setup = world.FindObjectOfType<CameraManagemnet>()!;
+        Assert.Same(active, setup.SceneObject);
+        var vehicle = setup.vehicle!;
+        Assert.True(vehicle.ActiveInHierarchy, "the level's vehicle is not switched on");
+        Assert.NotNull(vehicle.GetComponent<Vehicle>());
+        Assert.Same(vehicle, world.FindObjectOfType<CameraRigController>()!.Anchor);
+        // Settled on its springs where the level starts it, upright and still.
+        var start = setup.position!.Transform.Position;
+        var at = vehicle.Transform.Position;
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(start.X, start.Z)) < 0.3f, $"level {level}: vehicle at {at}, start {start}");
+        Assert.InRange(at.Y, start.Y - 0.3f, start.Y + 0.1f);
+        Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.98f, $"level {level}: the vehicle is tilted");
+        // The opening instruction is on the story panel, and the driving controls show.
+        Assert.True(world.Find("/UI/GamePlay/StoryPanel")!.ActiveInHierarchy);
+        Assert.NotEqual("", world.Find("/UI/GamePlay/StoryPanel/Text")!.GetComponent<Text>()!.Value);
+        Assert.True(world.Find("/UI/GamePlay/DriveControls")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [MemberData(nameof(Contracts))]
+    public void The_level_list_reaches_the_scenes_last_level_and_leaves_other_contracts_empty(string scene, int first, int last)
+    {
+        Preferences.Instance.Level = 0;
+        var world = Load(scene);
+
+        var levels = world.FindObjectOfType<LevelManager>()!.Levels;
+
+        Assert.Equal(last, levels.Length);
+        for (var n = 1; n <= last; n++)
+        {
+            if (n < first) Assert.Null(levels[n - 1]);
+            else Assert.Equal($"Level{n}", levels[n - 1]?.Name);
+        }
+        // Level 0 (nothing picked yet) switches no level on.
+        world.AdvanceSeconds(0.1f);
+        Assert.DoesNotContain(world.Find("/Levels")!.Children, c => c.ActiveSelf);
+        Assert.All(Enumerable.Range(first, last - first + 1), n => Assert.Equal(scene, GameScenes.ContractSceneFor(n)));
+    }
+}
