@@ -4,6 +4,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
 using Groundworks.Game.Core;
 using Groundworks.Game.LevelFlow;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Game.Machines;
 
@@ -92,7 +93,7 @@ public sealed class Hook : Component
         if (obj.Name == Placer)
         {
             obj.SetActive(false);
-            World.FindObjectOfType<IScriptedPlacing>()?.PlacingNow();
+            World.FindObjectOfType<PlaceObjects>()?.PlacingNow();
         }
     }
 

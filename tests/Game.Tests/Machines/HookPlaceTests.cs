@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Objectives;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.Tests.Machines;
@@ -238,7 +239,10 @@ public sealed class HookPlaceTests
     public void A_placer_starts_the_scripted_placement_with_or_without_a_load(bool holding)
     {
         using var h = new HookWorld(level: 4);
-        var placing = h.Part("Placement").AddComponent<TestPlacing>();
+        var placing = h.Part("Placement").AddComponent<PlaceObjects>();
+        var pipe = h.Part("Pipe", h.Part("PipeStack"));
+        placing.objects = [pipe];
+        placing.positions = [h.Part("Trench")];
         var placer = h.Part("Placer");
         h.Start();
         if (holding) Held(h, "PickObject");
@@ -246,7 +250,8 @@ public sealed class HookPlaceTests
         h.Enter(placer);
 
         Assert.False(placer.ActiveSelf);
-        Assert.Equal(1, placing.Started);
+        Assert.Null(pipe.Parent);
+        Assert.Equal(0.5f, placing.animDelay, 4);
         Assert.Equal(holding, h.Hook.pick);
     }
 
