@@ -1,6 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
 using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Platform.CameraRig;
 using Groundworks.Game.Platform.Driving;
@@ -13,6 +14,8 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 internal static class MachineCalls
 {
+    public static int Level => Preferences.Instance.Level;
+
     public static void LevelComplete(GameWorld world) => world.FindObjectOfType<GameManager>()?.LevelComplete();
 
     public static void FadeInOutScreen(GameWorld world) => world.FindObjectOfType<GameManager>()?.FadeInOutScreen();
@@ -37,6 +40,13 @@ internal static class MachineCalls
     {
         var rig = world.FindObjectOfType<CameraRigController>();
         if (rig is not null) rig.Anchor = anchor;
+    }
+
+    /// <summary>Sets the linear drag of the vehicle's physics body, if it has one.</summary>
+    public static void SetDrag(SceneObject vehicle, float drag)
+    {
+        var body = vehicle.GetComponent<MachineBody>();
+        if (body is not null) body.Drag = drag;
     }
 
     /// <summary>Switches the object's collider on or off (a carried load must not push or trigger).</summary>
