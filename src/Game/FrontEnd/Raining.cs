@@ -117,8 +117,11 @@ public sealed class Raining : Component
     public void Hide()
     {
         panelSetting?.SetActive(false);
-        AdsManager.instance?.HideBanner();
+        Ads?.HideBanner();
     }
+
+    // The live ad manager of this world, or none: levels run without ads.
+    private AdsManager? Ads => MenuAds.Of(World);
 
     private SceneObject? RainEffect => SceneObject.ChildCount > RainEffectChild ? SceneObject.GetChild(RainEffectChild) : null;
 

@@ -93,21 +93,21 @@ public sealed class GameManager : Component
         time = Preferences.Instance.Level < 13 ? 15f : 8f;
         soundManager = World.FindObjectOfType<SoundManager>();
         if (Preferences.Instance.Level > 2) Invoke(nameof(ShowAds), 0.5f);
-        AdsManager.instance?.HideBanner();
+        Ads?.HideBanner();
     }
 
     /// <summary>The start-of-level interstitial. Its video has sound, so the audio pause is lifted whatever the setting.</summary>
     internal void ShowAds()
     {
         World.Audio.Paused = false;
-        AdsManager.instance?.ShowInterestitial();
+        Ads?.ShowInterestitial();
     }
 
     public void ShowSettings()
     {
         settings?.SetActive(true);
         Click();
-        AdsManager.instance?.ShowBanner();
+        Ads?.ShowBanner();
     }
 
     /// <summary>Swaps the panels only: machines, tweens and timers go on behind the pause panel.</summary>
@@ -116,8 +116,8 @@ public sealed class GameManager : Component
         dailPause?.SetActive(true);
         dailGamePlay?.SetActive(false);
         Click();
-        AdsManager.instance?.ShowBanner();
-        AdsManager.instance?.ShowInterestitial();
+        Ads?.ShowBanner();
+        Ads?.ShowInterestitial();
     }
 
     public void BtnResume()
@@ -126,7 +126,7 @@ public sealed class GameManager : Component
         dailGamePlay?.SetActive(true);
         dailPause?.SetActive(false);
         Click();
-        AdsManager.instance?.HideBanner();
+        Ads?.HideBanner();
     }
 
     public void NextBtn()
@@ -175,7 +175,7 @@ public sealed class GameManager : Component
     {
         dailGamePlay?.SetActive(false);
         dailGameOver?.SetActive(true);
-        AdsManager.instance?.ShowBanner();
+        Ads?.ShowBanner();
     }
 
     /// <summary>The level's task is done. Safe to call any number of times: only the first call counts.</summary>
@@ -217,8 +217,8 @@ public sealed class GameManager : Component
         // Only the highest open level opens a new one; replays open nothing.
         if (record.UnlockLevel <= 41 && record.UnlockLevel == level) record.UnlockLevel = record.UnlockLevel + 1;
 
-        AdsManager.instance?.ShowPelmoVideoAd();
-        AdsManager.instance?.ShowBanner();
+        Ads?.ShowPelmoVideoAd();
+        Ads?.ShowBanner();
     }
 
     public void ShowWatchAdWindwo()
@@ -237,7 +237,7 @@ public sealed class GameManager : Component
     public void WatchAd()
     {
         // The flag tells the payment whom to pay; it is set only when a video really starts.
-        var ads = AdsManager.instance;
+        var ads = Ads;
         if (ads is not null && ads.isAdmobReward())
         {
             ads.isDoubleCoins = true;
@@ -277,6 +277,9 @@ public sealed class GameManager : Component
     }
 
     private void Click() => soundManager?.PlayButtonSound();
+
+    // The live ad manager of this world, or none: levels run without ads.
+    private AdsManager? Ads => MenuAds.Of(World);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

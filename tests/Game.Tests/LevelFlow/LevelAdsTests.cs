@@ -1,4 +1,6 @@
 using Groundworks.Engine;
+using Groundworks.Engine.Logging;
+using Groundworks.Game.Ads;
 using Groundworks.Game.FrontEnd;
 using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Platform.Ads;
@@ -118,5 +120,20 @@ public sealed class LevelAdsTests : IDisposable
         Assert.False(ads.isDoubleCoins);
         Assert.False(scene.Manager.watchAdWindowDouble!.ActiveSelf);
         Assert.Equal(80, FlowWorld.Record.Gems);
+    }
+
+    [Fact]
+    public void The_ad_manager_of_another_world_is_left_alone()
+    {
+        var other = new GameWorld(new DevLog(new MemoryLogSink()));
+        other.CreateObject("AdsManager").AddComponent<AdsManager>();
+        other.AdvanceSeconds(1f);
+
+        var scene = new LevelScene(_flow, 14).Start();
+        World.AdvanceSeconds(1f);
+
+        Assert.Contains(AdPlatform.Of(other).Showing, a => a.Kind == AdKind.Banner);
+        Assert.DoesNotContain(AdPlatform.Of(other).Showing, a => a.Kind == AdKind.Interstitial);
+        Assert.True(scene.Panel("GamePlay").ActiveSelf);
     }
 }
