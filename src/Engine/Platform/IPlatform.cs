@@ -11,4 +11,7 @@ public interface IPlatform
     bool IsDevelopmentBuild { get; }
 
     bool QuitRequested { get; }
+
+    /// <summary>Keeps the screen from blanking or the screen saver from starting while set.</summary>
+    bool KeepScreenAwake { get; set; }
 }

@@ -3,7 +3,7 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
-using Groundworks.Game.LevelFlow;
+using Groundworks.Game.Ads;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.FrontEnd;
@@ -117,8 +117,11 @@ public sealed class Raining : Component
     public void Hide()
     {
         panelSetting?.SetActive(false);
-        AdCalls.HideBanner();
+        Ads?.HideBanner();
     }
+
+    // The live ad manager of this world, or none: levels run without ads.
+    private AdsManager? Ads => MenuAds.Of(World);
 
     private SceneObject? RainEffect => SceneObject.ChildCount > RainEffectChild ? SceneObject.GetChild(RainEffectChild) : null;
 

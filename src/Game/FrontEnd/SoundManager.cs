@@ -1,9 +1,26 @@
+using Groundworks.Engine.Audio;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.FrontEnd;
 
-/// <summary>The click-sound player the buttons use. Clicks overlap; the global audio pause silences them.</summary>
+/// <summary>Plays the menus' click. Lives for the whole run, so its start-up scene must load only once.</summary>
 public sealed class SoundManager : Component
 {
-    public void PlayButtonSound() => World.Audio.PlayOnce("click");
+    /// <summary>The click clip.</summary>
+    public string btnSound = "click";
+
+    internal AudioSystem? audioSource;
+
+    protected override void OnStart()
+    {
+        SceneObject.MarkSurvivesLoad();
+        audioSource = World.Audio;
+    }
+
+    /// <summary>One click; clicks overlap rather than cut each other, and the global audio pause silences them.</summary>
+    public void PlayButtonSound()
+    {
+        if (string.IsNullOrEmpty(btnSound)) return;
+        (audioSource ?? World.Audio).PlayOnce(btnSound);
+    }
 }

@@ -4,6 +4,7 @@ using Groundworks.Engine.Scene;
 using Groundworks.Engine.Time;
 using Groundworks.Engine.Tweening;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
 using Groundworks.Game.Platform.CameraRig;
@@ -92,21 +93,21 @@ public sealed class GameManager : Component
         time = Preferences.Instance.Level < 13 ? 15f : 8f;
         soundManager = World.FindObjectOfType<SoundManager>();
         if (Preferences.Instance.Level > 2) Invoke(nameof(ShowAds), 0.5f);
-        AdCalls.HideBanner();
+        Ads?.HideBanner();
     }
 
     /// <summary>The start-of-level interstitial. Its video has sound, so the audio pause is lifted whatever the setting.</summary>
     internal void ShowAds()
     {
         World.Audio.Paused = false;
-        AdCalls.ShowInterestitial();
+        Ads?.ShowInterestitial();
     }
 
     public void ShowSettings()
     {
         settings?.SetActive(true);
         Click();
-        AdCalls.ShowBanner();
+        Ads?.ShowBanner();
     }
 
     /// <summary>Swaps the panels only: machines, tweens and timers go on behind the pause panel.</summary>
@@ -115,8 +116,8 @@ public sealed class GameManager : Component
         dailPause?.SetActive(true);
         dailGamePlay?.SetActive(false);
         Click();
-        AdCalls.ShowBanner();
-        AdCalls.ShowInterestitial();
+        Ads?.ShowBanner();
+        Ads?.ShowInterestitial();
     }
 
     public void BtnResume()
@@ -125,7 +126,7 @@ public sealed class GameManager : Component
         dailGamePlay?.SetActive(true);
         dailPause?.SetActive(false);
         Click();
-        AdCalls.HideBanner();
+        Ads?.HideBanner();
     }
 
     public void NextBtn()
@@ -174,7 +175,7 @@ public sealed class GameManager : Component
     {
         dailGamePlay?.SetActive(false);
         dailGameOver?.SetActive(true);
-        AdCalls.ShowBanner();
+        Ads?.ShowBanner();
     }
 
     /// <summary>The level's task is done. Safe to call any number of times: only the first call counts.</summary>
@@ -216,8 +217,8 @@ public sealed class GameManager : Component
         // Only the highest open level opens a new one; replays open nothing.
         if (record.UnlockLevel <= 41 && record.UnlockLevel == level) record.UnlockLevel = record.UnlockLevel + 1;
 
-        AdCalls.ShowPelmoVideoAd();
-        AdCalls.ShowBanner();
+        Ads?.ShowPelmoVideoAd();
+        Ads?.ShowBanner();
     }
 
     public void ShowWatchAdWindwo()
@@ -235,15 +236,17 @@ public sealed class GameManager : Component
     /// <summary>Starts the double-reward video on the first network that has one ready; the payment comes back through <see cref="GiveBonousAmount"/>.</summary>
     public void WatchAd()
     {
-        if (AdCalls.isAdmobReward())
+        // The flag tells the payment whom to pay; it is set only when a video really starts.
+        var ads = Ads;
+        if (ads is not null && ads.isAdmobReward())
         {
-            AdCalls.SetDoubleCoins();
-            AdCalls.ShowAdmobRwardedVideo();
+            ads.isDoubleCoins = true;
+            ads.ShowAdmobRwardedVideo();
         }
-        else if (AdCalls.isPelmoReward())
+        else if (ads is not null && ads.isPelmoReward())
         {
-            AdCalls.SetDoubleCoins();
-            AdCalls.ShowPelmoRewardedAd();
+            ads.isDoubleCoins = true;
+            ads.ShowPelmoRewardedAd();
         }
         watchAdWindowDouble?.SetActive(false);
         Click();
@@ -274,6 +277,9 @@ public sealed class GameManager : Component
     }
 
     private void Click() => soundManager?.PlayButtonSound();
+
+    // The live ad manager of this world, or none: levels run without ads.
+    private AdsManager? Ads => MenuAds.Of(World);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,13 +4,14 @@ using Groundworks.Engine.Logging;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Storage;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Ads;
 using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Tests.LevelFlow;
 
 /// <summary>
 /// A headless world on the manual clock with a fresh in-memory store, and helpers to build the few
-/// objects a case needs. Dispose puts the previous shared store back.
+/// objects a case needs; no ad manager unless a case starts one. Dispose puts the previous shared store back.
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class FlowWorld : IDisposable
     public FlowWorld()
     {
         KeyValueStore.Shared = new KeyValueStore();
+        AdsManager.instance = null;
         Log = new MemoryLogSink();
         World = new GameWorld(new DevLog(Log));
         World.Lifecycle.RethrowComponentErrors = true;
@@ -64,5 +66,17 @@ internal sealed class FlowWorld : IDisposable
         foreach (var name in names) World.Scenes.Register(name, static _ => { });
     }
 
-    public void Dispose() => KeyValueStore.Shared = _previous;
+    /// <summary>An ad manager on the local networks, started and with its first ads loaded.</summary>
+    public AdsManager StartAds()
+    {
+        var manager = Object("AdsManager").AddComponent<AdsManager>();
+        World.AdvanceSeconds(1f);
+        return manager;
+    }
+
+    public void Dispose()
+    {
+        AdsManager.instance = null;
+        KeyValueStore.Shared = _previous;
+    }
 }

@@ -1,0 +1,7 @@
+namespace Groundworks.Game.Platform.Ads;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}
