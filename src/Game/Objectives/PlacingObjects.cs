@@ -12,6 +12,7 @@ public sealed class PlacingObjects : Component
     /// <summary>Seconds of each move and each rotation.</summary>
     public const float PlaceSeconds = 0.6f;
 
+    /// <summary>The objects to place, in placing order.</summary>
     public SceneObject[] placingObjects = [];
 
     /// <summary>positions[i] is the target pose of placingObjects[i].</summary>
@@ -20,6 +21,7 @@ public sealed class PlacingObjects : Component
     /// <summary>Start delay of the next object; grows by 0.2 s per object and is never reset.</summary>
     public float delay = 0.8f;
 
+    /// <summary>Starts the placement; a second run carries the stagger on from where the first left it.</summary>
     public void PlacingNow()
     {
         for (var i = 0; i < placingObjects.Length; i++)

@@ -16,11 +16,13 @@ public sealed class ProgressManager : Component
 {
     public const string ObjectTag = "IAObject";
 
+    /// <summary>The panel that carries the bar and the text.</summary>
     public SceneObject? progressPanel;
 
     /// <summary>Progress bar, 0 to 1.</summary>
     public Image? fillImage;
 
+    /// <summary>Percentage text: "0 %" after set-up, then "10%" and so on.</summary>
     public Text? percentText;
 
     /// <summary>Objects tagged "IAObject" at set-up.</summary>

@@ -73,6 +73,8 @@ public sealed class WorkZoneCounterTests : IDisposable
     [InlineData(nameof(Level1MudeUp), 10, 9, 3f)]
     [InlineData(nameof(Level1), 7, 7, 7f)]
     [InlineData(nameof(Level1MudeUp), 7, 7, 3f)]
+    [InlineData(nameof(Level1), 3, 3, 7f)]
+    [InlineData(nameof(WateingOnRoad), 7, 7, 4f)]
     [InlineData(nameof(Level2Flattening), 3, 3, 4f)]
     [InlineData(nameof(Level2Flattening), 10, 10, 4f)]
     [InlineData(nameof(WateingOnRoad), 10, 10, 4f)]
