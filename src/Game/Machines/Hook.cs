@@ -2,7 +2,6 @@ using System.Globalization;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
-using Groundworks.Game.Core;
 using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Objectives;
 
@@ -160,7 +159,7 @@ public sealed class Hook : Component
 
         placingCount--;
         LogCount();
-        var level = Preferences.Instance.Level;
+        var level = MachineCalls.Level;
         if (placingCount <= 1 && level is 26 or 28)
         {
             SwitchToLoader();
@@ -188,7 +187,7 @@ public sealed class Hook : Component
         placingCount--;
         LogCount();
         if (placingCount > 0) return;
-        var level = Preferences.Instance.Level;
+        var level = MachineCalls.Level;
         if (level is 27 or 29)
         {
             MachineCalls.LevelComplete(World);
