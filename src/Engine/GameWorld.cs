@@ -266,11 +266,12 @@ public sealed class GameWorld
         }
         _staging = null;
 
+        // Fresh physics first: the old scene goes without trigger exits or contacts reaching its components.
+        Physics.Reset();
         foreach (var root in _roots.ToArray())
         {
             if (!root.SurvivesLoad && !root.IsStaged) DestroyNow(root);
         }
-        Physics.Reset();
         foreach (var o in built) o.IsStaged = false;
         CurrentScene = name;
         foreach (var root in _roots.ToArray())
@@ -365,7 +366,11 @@ public sealed class GameWorld
     {
         obj.IsDestroyPending = true;
         foreach (var child in obj.Children.ToArray()) DestroyNow(child);
-        foreach (var c in obj.Components.ToArray()) Lifecycle.Teardown(c);
+        // Every component is disabled before any is destroyed, so that what a disable sets off (a collider
+        // leaving its triggers) still finds all of its siblings.
+        var components = obj.Components.ToArray();
+        foreach (var c in components) Lifecycle.Disable(c);
+        foreach (var c in components) Lifecycle.Teardown(c);
         Tweens.KillTarget(obj);
         Remove(obj);
     }

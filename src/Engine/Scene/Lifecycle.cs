@@ -142,14 +142,18 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>Fires disabled for a component that is going away (once; <see cref="Teardown"/> does not repeat it).</summary>
+    internal void Disable(Component c)
+    {
+        if (!c.EnabledFired) return;
+        c.EnabledFired = false;
+        Call(c, nameof(Component.OnDisabled), c.OnDisabled);
+    }
+
     /// <summary>Fires disabled and destroyed for a component that is going away.</summary>
     internal void Teardown(Component c)
     {
-        if (c.EnabledFired)
-        {
-            c.EnabledFired = false;
-            Call(c, nameof(Component.OnDisabled), c.OnDisabled);
-        }
+        Disable(c);
         if (c.Created) Call(c, nameof(Component.OnDestroyed), c.OnDestroyed);
         c.IsDestroyed = true;
         Unregister(c);
