@@ -45,7 +45,7 @@ internal static class MachineCalls
     /// <summary>Sets the linear drag of the vehicle's physics body, if it has one.</summary>
     public static void SetDrag(SceneObject vehicle, float drag)
     {
-        var body = vehicle.GetComponent<MachineBody>();
+        var body = vehicle.GetComponent<RigidBody>();
         if (body is not null) body.Drag = drag;
     }
 

@@ -21,7 +21,7 @@ internal static class Contact
         Call(receiver, "OnCollision", new Collision(other, ColliderOf(other), other.Transform.Position, Vector3.UnitY, Vector3.Zero));
 
     /// <summary>The object's collider, added on first use.</summary>
-    public static Collider ColliderOf(SceneObject obj) => obj.GetComponent<Collider>() ?? obj.AddComponent<TestCollider>();
+    public static Collider ColliderOf(SceneObject obj) => obj.GetComponent<Collider>() ?? obj.AddComponent<BoxCollider>();
 
     private static void Call(Component receiver, string moment, object argument) =>
         receiver.GetType().GetMethod(moment, Flags)!.Invoke(receiver, [argument]);

@@ -17,7 +17,7 @@ public sealed class LoaderTests
         {
             H = new HookWorld(level);
             var body = H.Vehicle("WheelLoader", playerControl: true);
-            body.AddComponent<MachineBody>();
+            body.AddComponent<RigidBody>();
             Loader = body.AddComponent<Loader>();
             Loader.percentImg = H.Part("Bar").AddComponent<Image>();
             Loader.percentImg.FillAmount = 0f;
@@ -30,7 +30,7 @@ public sealed class LoaderTests
 
         public Vehicle Driving => Loader.GetComponent<Vehicle>()!;
 
-        public float Drag => Loader.GetComponent<MachineBody>()!.Drag;
+        public float Drag => Loader.GetComponent<RigidBody>()!.Drag;
 
         public string Text => Loader.percentText!.Value;
 

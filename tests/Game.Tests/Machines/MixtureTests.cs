@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Platform.Driving;
@@ -15,7 +16,7 @@ public sealed class MixtureTests
         {
             H = new HookWorld(level);
             var truck = H.Vehicle("MixerTruck", playerControl: true);
-            truck.AddComponent<MachineBody>();
+            truck.AddComponent<RigidBody>();
             Drum = H.Part("Drum", truck);
             Truck = truck.AddComponent<Mixture>();
             Truck.plantParticles = H.Part("PlantEffect", active: false);
@@ -38,7 +39,7 @@ public sealed class MixtureTests
 
         public bool Control => Truck.GetComponent<Vehicle>()!.PlayerControl;
 
-        public float Drag => Truck.GetComponent<MachineBody>()!.Drag;
+        public float Drag => Truck.GetComponent<RigidBody>()!.Drag;
 
         public float DrumRoll => Drum.Transform.LocalEulerAngles.Z;
 
