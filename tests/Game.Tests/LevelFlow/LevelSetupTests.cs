@@ -203,26 +203,34 @@ public sealed class LevelSetupTests : IDisposable
         Assert.Equal("Drive the loader to the site", story.txtStory.Value);
     }
 
-    private sealed class ProbeCollider : Collider;
-
     [Theory]
     [InlineData("VehicleBody")]
     [InlineData("Untagged")]
-    public void A_collider_entering_a_water_volume_changes_nothing(string tag)
+    public void A_body_driving_into_a_water_volume_changes_nothing(string tag)
     {
+        using var physics = new JitterPhysics(_flow.World);
+        _flow.World.Physics = physics;
         var scene = new LevelScene(_flow, 12).Start();
-        var volume = _flow.Object("Water").AddComponent<GameOver>();
+        var water = _flow.Object("Water");
+        water.AddComponent<BoxCollider>().IsTrigger = true;
+        water.AddComponent<GameOver>();
+        var entries = water.AddComponent<TriggerCounter>();
         var body = _flow.Object("Body");
         body.Tag = tag;
-        var collider = body.AddComponent<ProbeCollider>();
-        _flow.World.Advance(1);
+        body.Transform.Position = new Vector3(6f, 0f, 0f);
+        body.AddComponent<BoxCollider>();
+        var rigidBody = body.AddComponent<RigidBody>();
+        rigidBody.IsKinematic = true;
+        rigidBody.UseGravity = false;
+        _flow.World.Advance(2);
 
-        typeof(GameOver).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .Invoke(volume, [collider]);
+        body.Transform.Position = Vector3.Zero;
         _flow.World.AdvanceSeconds(16f);
 
+        Assert.Equal([tag], entries.Entered);
         Assert.True(scene.Panel("GamePlay").ActiveSelf);
         Assert.False(scene.Panel("GameOver").ActiveSelf);
         Assert.False(scene.Panel("LevelComplete").ActiveSelf);
+        Assert.Equal(0, FlowWorld.Record.Gems);
     }
 }
