@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Rendering;
@@ -16,6 +17,7 @@ public class MeshRenderer : Component
     public Vector3 Offset = Vector3.Zero;
 
     /// <summary>Name of a material in the material library.</summary>
+    [MaterialName]
     public string Material = "default";
 
     /// <summary>Multiplied with the material's colour; lets code recolour one object (zone parts, highlights).</summary>

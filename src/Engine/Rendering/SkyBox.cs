@@ -1,3 +1,4 @@
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Rendering;
@@ -6,5 +7,6 @@ namespace Groundworks.Engine.Rendering;
 public class SkyBox : Component
 {
     /// <summary>Name of a sky look in the material library.</summary>
+    [SkyLookName]
     public string Look = "default";
 }

@@ -12,12 +12,14 @@ public static class GameCommandLine
     {
         Description = "Keep saves, logs and screenshots in DIR instead of the user's folders",
         HelpName = "DIR",
+        Recursive = true,
     };
 
     public static readonly Option<string?> ContentDir = new("--content-dir")
     {
         Description = "Read scenes, prefabs and materials from DIR instead of the shipped content",
         HelpName = "DIR",
+        Recursive = true,
     };
 
     public static readonly Option<bool> ResetProgress = new("--reset-progress")

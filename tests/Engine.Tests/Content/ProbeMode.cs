@@ -1,0 +1,8 @@
+namespace Groundworks.Engine.Tests.Content;
+
+public enum ProbeMode
+{
+    Idle,
+    Digging,
+    Lifting,
+}
