@@ -1,9 +1,10 @@
 using Groundworks.Engine;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
-using Groundworks.Game.Core;
 using Groundworks.Game.Ads;
+using Groundworks.Game.Core;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.FrontEnd;
@@ -27,6 +28,7 @@ public sealed class Raining : Component
     public Color lightColor = new(0.62f, 0.66f, 0.72f);
 
     /// <summary>Sky look of the rain look.</summary>
+    [SkyLookName]
     public string skybox = "rain";
 
     /// <summary>Light intensity of the clear look.</summary>
@@ -36,6 +38,7 @@ public sealed class Raining : Component
     public Color lightColor1 = new(1f, 0.97f, 0.9f);
 
     /// <summary>Sky look of the clear look.</summary>
+    [SkyLookName]
     public string skybox1 = "default";
 
     /// <summary>Weather button.</summary>

@@ -1,3 +1,4 @@
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Platform.CameraRig;
 
@@ -10,6 +11,7 @@ namespace Groundworks.Game.LevelFlow;
 public sealed class CameraManagemnet : Component
 {
     /// <summary>The machine the player starts the level with (required).</summary>
+    [Required]
     public SceneObject? vehicle;
 
     /// <summary>A second machine of the level, activated too (optional).</summary>
@@ -28,6 +30,7 @@ public sealed class CameraManagemnet : Component
     public SceneObject? extraControls;
 
     /// <summary>The scene's camera rig (required).</summary>
+    [Required]
     public CameraRigController? camController;
 
     protected override void OnStart()

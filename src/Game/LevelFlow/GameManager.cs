@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Time;
 using Groundworks.Engine.Tweening;
@@ -70,6 +71,7 @@ public sealed class GameManager : Component
     public Text? doubleGemAmount;
 
     /// <summary>Possible level rewards in gems, one drawn at completion.</summary>
+    [Required]
     public int[] levelEarns = [];
 
     /// <summary>Index into <see cref="levelEarns"/> of the reward drawn at completion.</summary>

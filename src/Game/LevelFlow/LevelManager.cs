@@ -1,3 +1,4 @@
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 
@@ -10,6 +11,7 @@ namespace Groundworks.Game.LevelFlow;
 public sealed class LevelManager : Component
 {
     /// <summary>Level contents by global level number: entry n-1 holds level n; all inactive as authored.</summary>
+    [Required]
     public SceneObject?[] Levels = [];
 
     /// <summary>Play <see cref="TestLevel"/> instead of the stored level.</summary>
