@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Groundworks.Engine.Input;
 
 /// <summary>
@@ -61,8 +63,28 @@ public sealed class VirtualInput
         foreach (var h in _buttons.Values) h.Remove(source);
     }
 
+    private Vector2 _pendingLook;
+    private float _pendingZoom;
+
+    /// <summary>Camera look movement of this frame in screen pixels (a right-button drag), x right, y down.</summary>
+    public Vector2 LookDelta { get; private set; }
+
+    /// <summary>Zoom steps of this frame (mouse wheel notches), positive to zoom in.</summary>
+    public float ZoomDelta { get; private set; }
+
+    /// <summary>Adds look and zoom movement for the next frame; sources call it before the frame runs.</summary>
+    public void AddLook(Vector2 pixels, float zoomSteps = 0f)
+    {
+        _pendingLook += pixels;
+        _pendingZoom += zoomSteps;
+    }
+
     internal void BeginFrame()
     {
+        LookDelta = _pendingLook;
+        ZoomDelta = _pendingZoom;
+        _pendingLook = Vector2.Zero;
+        _pendingZoom = 0f;
         _downLastFrame.Clear();
         _downLastFrame.UnionWith(_downThisFrame);
         _downThisFrame.Clear();

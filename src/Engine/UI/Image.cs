@@ -15,4 +15,13 @@ public class Image : Component
     public float FillAmount = 1f;
 
     public FillMethod FillMethod = FillMethod.None;
+
+    /// <summary>Radius of the rounded corners in reference pixels; 0 for square corners.</summary>
+    public float CornerRadius;
+
+    /// <summary>Draws a soft drop shadow under the image (panels, buttons).</summary>
+    public bool Shadow;
+
+    /// <summary>Catches pointers, so that what lies under it gets none.</summary>
+    public bool RaycastTarget = true;
 }

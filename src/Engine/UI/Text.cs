@@ -15,4 +15,10 @@ public class Text : Component
     public TextAlignment Alignment = TextAlignment.Center;
 
     public bool Bold;
+
+    /// <summary>Breaks lines at spaces to stay inside the rectangle.</summary>
+    public bool Wrap = true;
+
+    /// <summary>A dark offset copy behind the letters, for text over the 3D view.</summary>
+    public bool Shadow;
 }

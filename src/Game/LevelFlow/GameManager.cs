@@ -16,6 +16,7 @@ namespace Groundworks.Game.LevelFlow;
 /// Runs one level of a contract scene: start cover, pause, settings, the fade cover of machine
 /// switches, completion with its reward and unlocking, the doubled reward, game over and the ways out.
 /// Objectives and machines find it by a scene search and call it; it acts on completion once per scene load.
+/// Keep it outside the panels it switches: the completion wait is a routine, which stops with its object.
 /// </summary>
 public sealed class GameManager : Component
 {

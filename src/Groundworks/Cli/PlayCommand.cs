@@ -1,18 +1,202 @@
 using System.CommandLine;
+using System.Globalization;
+using Groundworks.Desktop;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Desktop;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Hosting;
 
 namespace Groundworks.Cli;
 
 /// <summary>Plays the game in its window.</summary>
 public static class PlayCommand
 {
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplay = 3;
+
+    /// <summary>The scene the content provides for trying things out; the demo site stands in while it is missing.</summary>
+    public const string SandboxScene = "Sandbox";
+
+    /// <summary>Store key of the multisampling setting (1 on, 0 off).</summary>
+    public const string MsaaKey = "Desktop.Msaa";
+
+    public static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "Start in the scene NAME (e.g. Sandbox, DemoSite, UiTest)",
+        HelpName = "NAME",
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Save a screenshot to PATH after --after-seconds, then quit",
+        HelpName = "PATH",
+    };
+
+    public static readonly Option<double> AfterSeconds = new("--after-seconds")
+    {
+        Description = "Seconds after the first frame for --screenshot",
+        HelpName = "S",
+        DefaultValueFactory = _ => 1.0,
+    };
+
+    public static readonly Option<bool> Msaa = new("--msaa")
+    {
+        Description = "Smooth edges with 4x multisampling (costs frame time on slow graphics)",
+    };
+
+    public static readonly Option<string?> InputScript = new("--input-script")
+    {
+        Description = "Timed input steps, e.g. \"1 click 640 360; 1.5 key D 0.5\" (tests and demos)",
+        HelpName = "STEPS",
+    };
+
+    public static readonly Option<double?> QuitAfter = new("--quit-after")
+    {
+        Description = "Close the window after S seconds",
+        HelpName = "S",
+    };
+
+    public static readonly Option<bool> Stats = new("--show-stats")
+    {
+        Description = "Show the frame-time overlay (F3) from the start",
+    };
+
+    public static readonly Option<string?> WindowSize = new("--window")
+    {
+        Description = "Open the window at WIDTHxHEIGHT pixels (default 1280x720)",
+        HelpName = "WxH",
+    };
+
+    public static readonly Option<bool> Controls = new("--show-controls")
+    {
+        Description = "Show the controls overlay (F1) from the start",
+    };
+
     /// <summary>Adds the options that only matter when playing.</summary>
-    public static void AddOptions(RootCommand root) => _ = root;
+    public static void AddOptions(RootCommand root)
+    {
+        root.Options.Add(Scene);
+        root.Options.Add(Screenshot);
+        root.Options.Add(AfterSeconds);
+        root.Options.Add(Msaa);
+        root.Options.Add(InputScript);
+        root.Options.Add(QuitAfter);
+        root.Options.Add(Stats);
+        root.Options.Add(Controls);
+        root.Options.Add(WindowSize);
+    }
 
     public static int Run(LaunchOptions options, ParseResult result, Console console)
     {
-        _ = options;
-        _ = result;
-        console.Out.WriteLine("The game window is not built yet; `dotnet test` runs the engine's tests.");
-        return 0;
+        var afterSeconds = result.GetValue(AfterSeconds);
+        if (afterSeconds < 0)
+        {
+            console.Error.WriteLine("groundworks: --after-seconds must not be negative");
+            return GameCommandLine.UsageError;
+        }
+
+        var size = (Width: 1280, Height: 720);
+        if (result.GetValue(WindowSize) is { } text && !TryParseSize(text, out size))
+        {
+            console.Error.WriteLine($"groundworks: --window wants WIDTHxHEIGHT of at least 640x360, not '{text}'");
+            return GameCommandLine.UsageError;
+        }
+
+        if (result.GetValue(InputScript) is { } steps)
+        {
+            try
+            {
+                Engine.Desktop.Input.InputScript.Parse(steps);
+            }
+            catch (FormatException ex)
+            {
+                console.Error.WriteLine($"groundworks: {ex.Message}");
+                return GameCommandLine.UsageError;
+            }
+        }
+
+        // raylib takes the process down when it cannot reach a display, so look before anything opens.
+        if (!DisplayCheck.HasDisplay(out var reason))
+        {
+            console.Error.WriteLine($"groundworks: no display found: {reason}");
+            return NoDisplay;
+        }
+
+        using var services = GameServices.Start(options, console.Out);
+        var world = services.CreateWorld(randomSeed: Environment.TickCount);
+#if DEBUG
+        const bool development = true;
+#else
+        const bool development = false;
+#endif
+        world.Platform = new DesktopPlatform(services.Log, development);
+        world.Physics = new JitterPhysics(world);
+        var content = LoadContent(options, world, services.Log);
+        DemoScenes.Register(world);
+
+        var scene = result.GetValue(Scene) ?? (world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site);
+        if (!world.Scenes.Contains(scene))
+        {
+            console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
+            return GameCommandLine.UsageError;
+        }
+        if (!world.LoadSceneNow(scene)) return 1;
+
+        var screenshot = result.GetValue(Screenshot);
+        var desktop = new DesktopOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Msaa = result.GetValue(Msaa) || services.Store.GetInt(MsaaKey) == 1,
+            PicturesFolder = services.Folders.Pictures,
+            ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
+            ScreenshotAfterSeconds = afterSeconds,
+            QuitAfterSeconds = result.GetValue(QuitAfter),
+            BindingsPath = Path.Combine(services.Folders.Data, InputBindingsFile.FileName),
+            ShippedBindingsPath = Path.Combine(AppContext.BaseDirectory, InputBindingsFile.FileName),
+            SpriteFolder = Path.Combine(AppContext.BaseDirectory, "content", "sprites"),
+            InputScript = result.GetValue(InputScript),
+            ShowStats = result.GetValue(Stats),
+            ShowControls = result.GetValue(Controls),
+            ReloadScene = () =>
+            {
+                // Content scenes are read from disk again; scenes built in code are simply rebuilt.
+                if (content is not null && content.SceneNames.Contains(world.CurrentScene)) content.ReloadCurrentScene(world);
+                else if (world.CurrentScene is { } current) world.LoadScene(current);
+            },
+            OnClose = () => services.Store.Save(),
+        };
+        services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
+        return new DesktopHost(world, desktop, services.Log).Run();
+    }
+
+    /// <summary>The shipped content (or --content-dir): its scenes become loadable and its materials the world's.</summary>
+    private static ContentLibrary? LoadContent(LaunchOptions options, GameWorld world, ILog log)
+    {
+        var root = options.ContentDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : ContentFolder.FindShipped();
+        if (root is null || !Directory.Exists(root))
+        {
+            log.Warning(root is null ? "No content folder found; only the scenes built in code can be played." : $"No content folder at {root}.");
+            return null;
+        }
+        var content = ContentLibrary.Load(root, ValidateCommand.ComponentAssemblies);
+        content.Install(world);
+        log.Info($"Content from {content.Folder}: {content.SceneNames.Count()} scenes.");
+        return content;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 640 || h < 360) return false;
+        size = (w, h);
+        return true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Platform.CameraRig;
@@ -180,6 +181,25 @@ public sealed class LevelSetupTests : IDisposable
 
         Assert.InRange(afterOneFrame, 0.01f, 5f);
         Assert.Equal(10f, rig.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_rig_hands_its_anchor_to_its_orbit_camera_which_jumps_to_each_new_one()
+    {
+        var rig = _flow.Object("CameraRig").AddComponent<CameraRigController>();
+        var camera = _flow.Object("Camera", rig.SceneObject).AddComponent<OrbitCameraRig>();
+        var loader = _flow.Object("Loader");
+        var crane = _flow.Object("Crane");
+        crane.Transform.Position = new Vector3(200f, 0f, 0f);
+        rig.Anchor = loader;
+        _flow.World.Advance(2);
+        Assert.Same(loader, camera.Target);
+
+        rig.Anchor = crane;
+        _flow.World.Advance(1);
+
+        Assert.Same(crane, camera.Target);
+        Assert.InRange(Vector3.Distance(camera.Transform.Position, crane.Transform.Position), 0f, camera.MaxDistance + 5f);
     }
 
     [Fact]

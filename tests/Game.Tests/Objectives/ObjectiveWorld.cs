@@ -66,7 +66,7 @@ internal sealed class ObjectiveWorld : IDisposable
     {
         var obj = Object(name, active: active, position: position);
         obj.Tag = tag;
-        obj.AddComponent<ProbeCollider>();
+        obj.AddComponent<BoxCollider>();
         obj.AddComponent<MeshRenderer>().Material = "raw";
         return obj;
     }
@@ -86,7 +86,7 @@ internal sealed class ObjectiveWorld : IDisposable
     /// <summary>Delivers a trigger entry of <paramref name="other"/>'s collider to <paramref name="target"/>.</summary>
     public static void Touch(Component target, SceneObject other)
     {
-        var collider = other.GetComponent<Collider>() ?? other.AddComponent<ProbeCollider>();
+        var collider = other.GetComponent<Collider>() ?? other.AddComponent<BoxCollider>();
         TriggerEnter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [collider], null);
     }
 

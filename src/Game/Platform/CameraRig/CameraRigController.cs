@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Platform.CameraRig;
@@ -6,7 +7,8 @@ namespace Groundworks.Game.Platform.CameraRig;
 /// <summary>
 /// The camera rig: follows its anchor object smoothly, after everything else has moved this frame.
 /// Its children are scene content (the camera, effects); child 2 is the celebration effect that the
-/// level flow shows at completion.
+/// level flow shows at completion. An orbit camera among the children is handed the anchor too, and
+/// jumps to a new one at once: anchors change under the fade cover.
 /// </summary>
 public sealed class CameraRigController : Component
 {
@@ -28,6 +30,7 @@ public sealed class CameraRigController : Component
 
     protected override void OnLateUpdate()
     {
+        HandAnchorToCameras();
         if (Anchor is null || Anchor.IsDestroyed) return;
         var target = Anchor.Transform;
         var dt = Clock.DeltaTime;
@@ -42,6 +45,16 @@ public sealed class CameraRigController : Component
         if (Anchor is null || Anchor.IsDestroyed) return;
         Transform.Position = Anchor.Transform.Position;
         Transform.Rotation = Anchor.Transform.Rotation;
+    }
+
+    private void HandAnchorToCameras()
+    {
+        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>())
+        {
+            if (camera.Target == Anchor) continue;
+            camera.Target = Anchor;
+            camera.Snap();
+        }
     }
 
     private static float Blend(float sharpness, float dt) =>

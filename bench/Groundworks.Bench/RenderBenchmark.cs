@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Desktop;
+using Groundworks.Engine;
+using Groundworks.Engine.Desktop;
+using Groundworks.Engine.Desktop.Rendering;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Rendering;
+using Raylib_cs;
+using Camera = Groundworks.Engine.Rendering.Camera;
+
+namespace Groundworks.Bench;
+
+/// <summary>
+/// Frames per second of the real renderer on 1,000 zone parts and a working excavator at 1280x720, next to
+/// bare raylib loops in the same run: the same triangles pre-merged (the floor), and one draw per part.
+/// Needs a display: run it under xvfb-run.
+/// </summary>
+public sealed unsafe class RenderBenchmark : IBenchmark
+{
+    private const int Warmup = 30;
+    private const int Frames = 300;
+
+    public string Name => "render";
+
+    public string Description => "renderer frame rate, 1,000 zone parts + excavator at 1280x720, against bare raylib loops";
+
+    public void Run(TextWriter output)
+    {
+        if (!DisplayCheck.HasDisplay(out var reason))
+        {
+            output.WriteLine($"skipped: no display found: {reason}");
+            return;
+        }
+        var world = new GameWorld(new DevLog());
+        DemoMaterials.AddTo(world.Materials);
+        world.CreateObject("Sky").AddComponent<SkyBox>().Look = DemoMaterials.Prefix + "clear";
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
+        sun.AddComponent<DirectionalLight>();
+        var site = world.CreateObject("Site");
+        var ground = site.AddComponent<MeshRenderer>();
+        ground.Shape = MeshShape.Plane;
+        ground.Size = new Vector3(400, 1, 400);
+        ground.Material = DemoMaterials.Prefix + "grass";
+        ground.Static = true;
+        DemoSite.WorkZone(world, site, new Vector3(-6f, 0f, -8f));
+        var machine = DemoSite.Excavator(world, new Vector3(4f, 0f, -4f));
+        var house = machine.FindChild("House")!;
+        var cameraObj = world.CreateObject("Camera");
+        cameraObj.AddComponent<Camera>().FieldOfView = 55f;
+        cameraObj.Transform.Position = new Vector3(8f, 9f, 12f);
+        cameraObj.Transform.LookAt(new Vector3(-4f, 0f, -6f));
+        world.Advance(1);
+        var parts = world.FindObjectsOfType<MeshRenderer>();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Groundworks render benchmark");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var renderer = new SceneRenderer(world);
+            var ours = Measure(() =>
+            {
+                // The excavator works every frame, so its parts are rewritten and uploaded each time.
+                house.Transform.Rotate(new Vector3(0f, 1.5f, 0f));
+                world.Tick(1f / 60f);
+                renderer.Render(1280, 720);
+            });
+            var stats = (renderer.Stats.DrawCalls, renderer.Stats.Vertices, renderer.Stats.Renderers);
+            renderer.Dispose();
+
+            var view = new Camera3D(cameraObj.Transform.Position, cameraObj.Transform.Position + cameraObj.Transform.Forward, Vector3.UnitY, 55f, CameraProjection.Perspective);
+            var merged = MergedMeshes(parts, world);
+            var material = Raylib.LoadMaterialDefault();
+            var floor = Measure(() =>
+            {
+                Raylib.BeginMode3D(view);
+                foreach (var mesh in merged) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                Raylib.EndMode3D();
+            });
+            foreach (var mesh in merged) Raylib.UnloadMesh(mesh);
+
+            var cube = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(1f, 1f, 1f));
+            var perPart = Measure(() =>
+            {
+                Raylib.BeginMode3D(view);
+                foreach (var r in parts)
+                {
+                    // Raylib's matrices are the transpose of System.Numerics'.
+                    var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld);
+                    cube.Transform = m;
+                    Raylib.DrawModel(cube, Vector3.Zero, 1f, Raylib_cs.Color.Beige);
+                }
+                Raylib.EndMode3D();
+            });
+            Raylib.UnloadModel(cube);
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scene: {stats.Renderers} mesh renderers, {stats.Vertices:N0} vertices, {stats.DrawCalls} draw calls a frame (sky, batches, shadows, particles)"));
+            output.WriteLine(Line("engine renderer (lit, fog, sky, shadows, dust; machine moving)", ours));
+            output.WriteLine(Line("bare raylib, same triangles pre-merged, default shader", floor));
+            output.WriteLine(Line("bare raylib, one DrawModel per part", perPart));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static string Line(string what, (double Fps, double Mean, double P99) r) =>
+        string.Create(CultureInfo.InvariantCulture, $"{what,-64} {r.Fps,7:0.0} fps  mean {r.Mean,6:0.00} ms  p99 {r.P99,6:0.00} ms");
+
+    private static (double Fps, double Mean, double P99) Measure(Action drawScene)
+    {
+        var times = new List<double>();
+        var clock = new Stopwatch();
+        for (var i = 0; i < Warmup + Frames; i++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            drawScene();
+            Raylib.EndDrawing();
+            clock.Stop();
+            if (i >= Warmup) times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        var mean = times.Average();
+        return (1000.0 / mean, mean, times[(int)(times.Count * 0.99) - 1]);
+    }
+
+    /// <summary>The renderers' world-space triangles in as few raylib meshes as the 16-bit-free vertex limit allows.</summary>
+    private static List<Mesh> MergedMeshes(List<MeshRenderer> parts, GameWorld world)
+    {
+        const int chunk = 60_000;
+        var meshes = new List<Mesh>();
+        var positions = new List<float>();
+        var normals = new List<float>();
+        var colors = new List<uint>();
+        void Flush()
+        {
+            if (positions.Count == 0) return;
+            var count = positions.Count / 3;
+            var mesh = new Mesh
+            {
+                VertexCount = count,
+                TriangleCount = count / 3,
+                Vertices = (float*)Raylib.MemAlloc((uint)(count * 12)),
+                Normals = (float*)Raylib.MemAlloc((uint)(count * 12)),
+                Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
+            };
+            positions.ToArray().AsSpan().CopyTo(new Span<float>(mesh.Vertices, count * 3));
+            normals.ToArray().AsSpan().CopyTo(new Span<float>(mesh.Normals, count * 3));
+            colors.ToArray().AsSpan().CopyTo(new Span<uint>(mesh.Colors, count));
+            Raylib.UploadMesh(ref mesh, false);
+            meshes.Add(mesh);
+            positions.Clear();
+            normals.Clear();
+            colors.Clear();
+        }
+        foreach (var r in parts)
+        {
+            var shape = ShapeGeometry.Get(r.Shape);
+            if (positions.Count / 3 + shape.VertexCount > chunk) Flush();
+            var p = new float[shape.VertexCount * 3];
+            var n = new float[shape.VertexCount * 3];
+            var uv = new float[shape.VertexCount * 2];
+            var c = new uint[shape.VertexCount];
+            var color = VertexWriter.Pack(VertexWriter.Multiply(world.Materials.Get(r.Material).Color, r.Tint));
+            VertexWriter.Write(r, shape, color, 0, p, n, uv, c);
+            positions.AddRange(p);
+            normals.AddRange(n);
+            colors.AddRange(c);
+        }
+        Flush();
+        return meshes;
+    }
+}

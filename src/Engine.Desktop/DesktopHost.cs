@@ -1,0 +1,196 @@
+using System.Numerics;
+using Groundworks.Engine.Desktop.Audio;
+using Groundworks.Engine.Desktop.Input;
+using Groundworks.Engine.Desktop.Overlays;
+using Groundworks.Engine.Desktop.Rendering;
+using Groundworks.Engine.Desktop.UI;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.UI;
+using Raylib_cs;
+
+namespace Groundworks.Engine.Desktop;
+
+/// <summary>
+/// The game's window and main loop: one world tick per drawn frame at the display's rate, the 3D view,
+/// the UI, the overlays (F1 controls, F3 frame times), screenshots (F12), fullscreen (F11, Alt+Enter),
+/// and in development builds a scene reload (F5).
+/// Esc is left to the game. Closing the window runs <see cref="DesktopOptions.OnClose"/> and returns 0.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly GameWorld _world;
+    private readonly DesktopOptions _options;
+    private readonly ILog _log;
+    private readonly FrameStats _frames = new();
+    private bool _showStats;
+    private bool _showControls;
+
+    public DesktopHost(GameWorld world, DesktopOptions options, ILog log)
+    {
+        _world = world;
+        _options = options;
+        _log = log;
+        _showStats = options.ShowStats;
+        _showControls = options.ShowControls;
+    }
+
+    /// <summary>Set when the window is open: what the renderer drew last (tests and benchmarks read it).</summary>
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed or the game quits. Check <see cref="DisplayCheck"/> first.</summary>
+    public int Run()
+    {
+        var script = _options.InputScript is { Length: > 0 } text ? InputScript.Parse(text) : null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("The window could not be opened.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        var icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+
+        var sound = new RaylibSoundOutput(_log);
+        _world.Audio.Output = sound;
+        var device = new RaylibInputDevice();
+        var bindings = _options.BindingsPath is { } path
+            ? InputBindingsFile.LoadOrCreate(path, _options.ShippedBindingsPath, _log)
+            : InputBindings.Defaults;
+        var mapper = new InputMapper(bindings);
+        mapper.Validate(device, _log);
+        var events = new UiEventSystem(_world);
+        var input = new DesktopInput(_world, events, mapper, device, script);
+        var renderer = new SceneRenderer(_world);
+        Renderer = renderer;
+        var ui = new UiRenderer(_log, _options.SpriteFolder);
+        _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
+
+        var start = Raylib.GetTime();
+        var drawn = 0;
+        var exitCode = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !_world.Platform.QuitRequested)
+            {
+                var dt = Raylib.GetFrameTime();
+                var elapsed = Raylib.GetTime() - start;
+                var width = Raylib.GetRenderWidth();
+                var height = Raylib.GetRenderHeight();
+                input.Poll(elapsed, width, height);
+                var takeScreenshot = HandleSystemKeys(input);
+                _world.Tick(drawn == 0 ? 0f : dt);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Render(width, height);
+                var layout = UiLayout.Build(_world, width, height);
+                ui.Draw(layout);
+                renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
+                drawn++;
+
+                DrawOverlays(renderer.Stats, ui.Fonts, mapper.Bindings);
+                if (_options.ScreenshotPath is { } shot && elapsed >= _options.ScreenshotAfterSeconds && drawn >= 5)
+                {
+                    Screenshots.Save(shot);
+                    _log.Info($"Screenshot saved to {shot}");
+                    Raylib.EndDrawing();
+                    break;
+                }
+                if (takeScreenshot) SaveScreenshot();
+                Raylib.EndDrawing();
+                // The first frames load shaders and fonts; they say nothing about play.
+                if (drawn > 10) _frames.Add(dt);
+                if (_options.QuitAfterSeconds is { } quit && elapsed >= quit) break;
+            }
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"The main loop stopped: {ex}");
+            exitCode = 1;
+        }
+        finally
+        {
+            _options.OnClose?.Invoke();
+            _world.Audio.Output = new Engine.Audio.SilentSoundOutput();
+            ui.Dispose();
+            renderer.Dispose();
+            Renderer = null;
+            sound.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>
+    private bool HandleSystemKeys(DesktopInput input)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (input.WasPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (input.WasPressed(KeyboardKey.F1)) _showControls = !_showControls;
+        if (input.WasPressed(KeyboardKey.F3)) _showStats = !_showStats;
+        if (input.WasPressed(KeyboardKey.F5) && _world.Platform.IsDevelopmentBuild && _options.ReloadScene is { } reload)
+        {
+            _log.Info("Reloading the scene (F5).");
+            reload();
+        }
+        return input.WasPressed(KeyboardKey.F12);
+    }
+
+    private void SaveScreenshot()
+    {
+        try
+        {
+            var path = Screenshots.NewPath(_options.PicturesFolder, DateTime.Now);
+            Screenshots.Save(path);
+            _log.Info($"Screenshot saved to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Screenshot not saved: {ex.Message}");
+        }
+    }
+
+    private void DrawOverlays(RenderStats stats, FontSet fonts, InputBindings bindings)
+    {
+        var size = MathF.Max(14f, Raylib.GetRenderHeight() / 45f);
+        var regular = fonts.Pick(size, bold: false);
+        var bold = fonts.Pick(size, bold: true);
+        if (_showStats)
+        {
+            OverlayPanel.Draw(regular, bold, new Vector2(12, 12), size, "Frame times (F3)",
+            [
+                ("fps", $"{_frames.Fps:0}"),
+                ("1 % low", $"{_frames.OnePercentLow:0} fps"),
+                ("p99 frame", $"{_frames.P99Milliseconds:0.0} ms"),
+                ("draw calls", $"{stats.DrawCalls}"),
+                ("objects", $"{stats.Objects} ({stats.Renderers} meshes in {stats.Batches} batches)"),
+                ("vertices", $"{stats.Vertices:N0}"),
+                ("particles", $"{stats.Particles}"),
+            ]);
+        }
+        if (_showControls)
+        {
+            var rows = bindings.Describe().Select(d => (d.Label, d.Inputs)).ToList();
+            rows.Add(("Camera", "drag with the right mouse button, wheel to zoom"));
+            rows.Add(("Fullscreen", "F11 or Alt+Enter"));
+            rows.Add(("Screenshot", "F12"));
+            rows.Add(("Frame times", "F3"));
+            if (_options.ReloadScene is not null && _world.Platform.IsDevelopmentBuild) rows.Add(("Reload scene", "F5"));
+            OverlayPanel.Draw(regular, bold, null, size, "Controls (F1)", rows);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using Raylib_cs;
+
+namespace Groundworks.Engine.Desktop.Rendering;
+
+/// <summary>
+/// One GPU mesh holding the world-space triangles of many renderers that share a material, drawn with a
+/// single call. Renderers own slots; a changed renderer rewrites its slot and only the changed range
+/// is uploaded. Freed slots are collapsed to nothing and reused by shapes of the same size.
+/// </summary>
+internal sealed unsafe class MeshBatch : IDisposable
+{
+    private readonly Dictionary<int, Stack<int>> _free = [];
+    private Mesh _mesh;
+    private int _dirtyFrom = int.MaxValue;
+    private int _dirtyTo = -1;
+    private bool _uploaded;
+
+    public MeshBatch(string material, bool isStatic, int capacity)
+    {
+        Material = material;
+        IsStatic = isStatic;
+        Capacity = capacity;
+        _mesh = new Mesh
+        {
+            VertexCount = capacity,
+            TriangleCount = capacity / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(capacity * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(capacity * 4)),
+        };
+    }
+
+    public string Material { get; }
+
+    public bool IsStatic { get; }
+
+    public int Capacity { get; }
+
+    /// <summary>Vertices in use up to the last slot; what a draw covers.</summary>
+    public int Used { get; private set; }
+
+    public int Members { get; private set; }
+
+    public Span<float> Positions => new(_mesh.Vertices, Capacity * 3);
+
+    public Span<float> Normals => new(_mesh.Normals, Capacity * 3);
+
+    public Span<float> TexCoords => new(_mesh.TexCoords, Capacity * 2);
+
+    public Span<uint> Colors => new(_mesh.Colors, Capacity);
+
+    public bool TryAllocate(int count, out BatchSlot slot)
+    {
+        if (_free.TryGetValue(count, out var stack) && stack.Count > 0)
+        {
+            slot = new BatchSlot(stack.Pop(), count);
+        }
+        else if (Used + count <= Capacity)
+        {
+            slot = new BatchSlot(Used, count);
+            Used += count;
+        }
+        else
+        {
+            slot = default;
+            return false;
+        }
+        Members++;
+        return true;
+    }
+
+    public void Release(BatchSlot slot)
+    {
+        // Zero-area triangles draw nothing.
+        Positions.Slice(slot.Start * 3, slot.Count * 3).Clear();
+        if (!_free.TryGetValue(slot.Count, out var stack)) _free[slot.Count] = stack = new Stack<int>();
+        stack.Push(slot.Start);
+        Members--;
+        MarkDirty(slot);
+    }
+
+    public void MarkDirty(BatchSlot slot)
+    {
+        _dirtyFrom = Math.Min(_dirtyFrom, slot.Start);
+        _dirtyTo = Math.Max(_dirtyTo, slot.Start + slot.Count);
+    }
+
+    /// <summary>Sends the changed range to the GPU (the whole buffer the first time).</summary>
+    public void Upload()
+    {
+        if (!_uploaded)
+        {
+            Raylib.UploadMesh(ref _mesh, true);
+            _uploaded = true;
+        }
+        else if (_dirtyTo > _dirtyFrom)
+        {
+            var from = _dirtyFrom;
+            var count = _dirtyTo - _dirtyFrom;
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices + from * 3, count * 3 * sizeof(float), from * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords + from * 2, count * 2 * sizeof(float), from * 2 * sizeof(float));
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals + from * 3, count * 3 * sizeof(float), from * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors + from * 4, count * 4, from * 4);
+        }
+        _dirtyFrom = int.MaxValue;
+        _dirtyTo = -1;
+    }
+
+    public void Draw(Raylib_cs.Material material)
+    {
+        if (Used == 0 || Members == 0) return;
+        var mesh = _mesh;
+        mesh.VertexCount = Used;
+        mesh.TriangleCount = Used / 3;
+        Raylib.DrawMesh(mesh, material, System.Numerics.Matrix4x4.Identity);
+    }
+
+    public void Dispose()
+    {
+        if (_uploaded) Raylib.UnloadMesh(_mesh);
+        else
+        {
+            Raylib.MemFree(_mesh.Vertices);
+            Raylib.MemFree(_mesh.Normals);
+            Raylib.MemFree(_mesh.TexCoords);
+            Raylib.MemFree(_mesh.Colors);
+        }
+        _mesh = default;
+    }
+}

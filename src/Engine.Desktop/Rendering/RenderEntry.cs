@@ -1,0 +1,34 @@
+using System.Numerics;
+using Groundworks.Engine.Rendering;
+
+namespace Groundworks.Engine.Desktop.Rendering;
+
+/// <summary>What the renderer last wrote for one mesh renderer, to tell when it must be written again.</summary>
+internal sealed class RenderEntry
+{
+    public required MeshBatch Batch { get; set; }
+
+    public BatchSlot Slot { get; set; }
+
+    public string Material { get; set; } = "";
+
+    public bool IsStatic { get; set; }
+
+    public MeshShape Shape { get; set; }
+
+    public int Version { get; set; } = -1;
+
+    public Vector3 Size { get; set; }
+
+    public Vector3 Offset { get; set; }
+
+    public uint Color { get; set; }
+
+    public long Seen { get; set; }
+
+    public Vector3 Min { get; set; }
+
+    public Vector3 Max { get; set; }
+
+    public bool CastShadow { get; set; }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Groundworks.Engine.Rendering;
+using Raylib_cs;
+using Camera = Groundworks.Engine.Rendering.Camera;
+
+namespace Groundworks.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene objects' mesh renderers from the active camera with the deepest Depth, under the
+/// scene's sun and sky, with fog, blob shadows and particles. Renderers sharing a material are merged
+/// into a few big meshes (static ones never re-uploaded), so a thousand parts cost a handful of draw calls.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int StaticCapacity = 60_000;
+    private const int DynamicCapacity = 24_000;
+
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+
+    private readonly GameWorld _world;
+    private readonly ShaderProgram _surface;
+    private readonly Raylib_cs.Material _material;
+    private readonly SkyRenderer _sky;
+    private readonly ShadowRenderer _shadows;
+    private readonly ParticleRenderer _particles;
+    private readonly Dictionary<MeshRenderer, RenderEntry> _entries = [];
+    private readonly Dictionary<(string, bool), List<MeshBatch>> _batches = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<ParticleEmitter> _emitters = [];
+    private DirectionalLight? _light;
+    private SkyBox? _skyBox;
+    private long _frame;
+
+    public SceneRenderer(GameWorld world)
+    {
+        _world = world;
+        _surface = new ShaderProgram("surface", Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _surface.Shader;
+        _sky = new SkyRenderer();
+        _shadows = new ShadowRenderer();
+        _particles = new ParticleRenderer(world.Random);
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>The view of the last frame (tests and screenshots ask where things were).</summary>
+    public Camera3D View { get; private set; }
+
+    /// <summary>Draws the 3D view; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(int width, int height)
+    {
+        _frame++;
+        Stats.Clear();
+        Gather();
+        Sync();
+
+        var look = _skyBox is { } box ? _world.Materials.GetSky(box.Look) : MaterialLibrary.FallbackSky;
+        var sunDir = _light is { } l ? SafeDirection(l.Transform.Forward) : DefaultSun;
+        var sunColor = _light is { } light ? ColorConvert.ToVector3(light.Color) * light.Intensity : new Vector3(1f, 0.97f, 0.9f);
+
+        var camera = _cameras.Count == 0 ? null : _cameras.MaxBy(c => c.Depth);
+        View = MakeView(camera);
+        var fov = camera?.FieldOfView ?? 60f;
+
+        Rlgl.SetClipPlanes(camera?.Near ?? 0.1, camera?.Far ?? 1000.0);
+        Raylib.BeginMode3D(View);
+        SetFrameUniforms(look, sunDir, sunColor);
+        DrawBatches(transparent: false);
+        Raylib.EndMode3D();
+
+        _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
+        Stats.DrawCalls++;
+
+        Raylib.BeginMode3D(View);
+        Stats.DrawCalls += _shadows.Draw(_entries.Values);
+        DrawBatches(transparent: true);
+        _particles.Update(_emitters, _world.Clock.DeltaTime);
+        Stats.Particles = _particles.Count;
+        Stats.DrawCalls += _particles.Draw(View);
+        Raylib.EndMode3D();
+    }
+
+    private static Vector3 SafeDirection(Vector3 v) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : DefaultSun;
+
+    private static Camera3D MakeView(Camera? camera)
+    {
+        if (camera is null)
+        {
+            return new Camera3D(new Vector3(0, 12, 22), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        }
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private void Gather()
+    {
+        _renderers.Clear();
+        _cameras.Clear();
+        _emitters.Clear();
+        _light = null;
+        _skyBox = null;
+        foreach (var obj in _world.AllObjects)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            Stats.Objects++;
+            foreach (var c in obj.Components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                switch (c)
+                {
+                    case MeshRenderer r: _renderers.Add(r); break;
+                    case Camera cam: _cameras.Add(cam); break;
+                    case ParticleEmitter e: _emitters.Add(e); break;
+                    case DirectionalLight light: _light ??= light; break;
+                    case SkyBox sky: _skyBox ??= sky; break;
+                }
+            }
+        }
+        Stats.Renderers = _renderers.Count;
+    }
+
+    private void Sync()
+    {
+        foreach (var r in _renderers)
+        {
+            var material = _world.Materials.Get(r.Material);
+            var color = VertexWriter.Pack(VertexWriter.Multiply(material.Color, r.Tint));
+            var shape = ShapeGeometry.Get(r.Shape);
+            if (_entries.TryGetValue(r, out var e) && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape))
+            {
+                e.Batch.Release(e.Slot);
+                _entries.Remove(r);
+                e = null;
+            }
+            if (e is null)
+            {
+                var batch = Place(r.Material, r.Static, shape.VertexCount, out var slot);
+                if (batch is null) continue;
+                e = new RenderEntry { Batch = batch, Slot = slot, Material = r.Material, IsStatic = r.Static, Shape = r.Shape };
+                _entries[r] = e;
+            }
+            e.Seen = _frame;
+            e.CastShadow = r.CastShadow;
+            var version = r.Transform.Version;
+            if (e.Version == version && e.Color == color && e.Size == r.Size && e.Offset == r.Offset) continue;
+            var b = e.Batch;
+            var (min, max) = VertexWriter.Write(r, shape, color, e.Slot.Start, b.Positions, b.Normals, b.TexCoords, b.Colors);
+            b.MarkDirty(e.Slot);
+            e.Version = version;
+            e.Color = color;
+            e.Size = r.Size;
+            e.Offset = r.Offset;
+            e.Min = min;
+            e.Max = max;
+        }
+        foreach (var (r, e) in _entries.Where(p => p.Value.Seen != _frame).ToArray())
+        {
+            e.Batch.Release(e.Slot);
+            _entries.Remove(r);
+        }
+        foreach (var list in _batches.Values)
+        {
+            foreach (var b in list) b.Upload();
+        }
+    }
+
+    private MeshBatch? Place(string material, bool isStatic, int count, out BatchSlot slot)
+    {
+        if (!_batches.TryGetValue((material, isStatic), out var list)) _batches[(material, isStatic)] = list = [];
+        foreach (var b in list)
+        {
+            if (b.TryAllocate(count, out slot)) return b;
+        }
+        var capacity = Math.Max(count, isStatic ? StaticCapacity : DynamicCapacity);
+        var fresh = new MeshBatch(material, isStatic, capacity);
+        list.Add(fresh);
+        return fresh.TryAllocate(count, out slot) ? fresh : null;
+    }
+
+    private void SetFrameUniforms(SkyLook look, Vector3 sunDir, Vector3 sunColor)
+    {
+        var ambient = ColorConvert.ToVector3(look.Ambient);
+        _surface.Set("lightDir", sunDir, ShaderUniformDataType.Vec3);
+        _surface.Set("lightColor", sunColor, ShaderUniformDataType.Vec3);
+        _surface.Set("ambientSky", ambient, ShaderUniformDataType.Vec3);
+        _surface.Set("ambientGround", ambient * 0.55f + ColorConvert.ToVector3(look.Ground) * 0.15f, ShaderUniformDataType.Vec3);
+        _surface.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
+        _surface.Set("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
+        _surface.Set("viewPos", View.Position, ShaderUniformDataType.Vec3);
+        _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        if (transparent) Rlgl.DisableDepthMask();
+        foreach (var ((name, _), list) in _batches)
+        {
+            var material = _world.Materials.Get(name);
+            if (material.IsTransparent != transparent) continue;
+            var drawn = false;
+            foreach (var batch in list)
+            {
+                if (batch.Members == 0) continue;
+                if (!drawn)
+                {
+                    SetMaterialUniforms(material);
+                    drawn = true;
+                }
+                batch.Draw(_material);
+                Stats.DrawCalls++;
+                Stats.Batches++;
+                Stats.Vertices += batch.Used;
+            }
+        }
+        if (transparent)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void SetMaterialUniforms(Engine.Rendering.Material m)
+    {
+        _surface.Set("texKind", (int)m.Texture, ShaderUniformDataType.Int);
+        _surface.Set("texColor", ColorConvert.ToVector4(m.TextureColor), ShaderUniformDataType.Vec4);
+        _surface.Set("texScale", m.TextureScale, ShaderUniformDataType.Float);
+        _surface.Set("texStrength", Math.Clamp(m.TextureStrength, 0f, 1f), ShaderUniformDataType.Float);
+        _surface.Set("emission", ColorConvert.ToVector3(m.Emission), ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        foreach (var list in _batches.Values)
+        {
+            foreach (var b in list) b.Dispose();
+        }
+        _batches.Clear();
+        _entries.Clear();
+        _particles.Dispose();
+        _shadows.Dispose();
+        _sky.Dispose();
+        _surface.Dispose();
+    }
+}

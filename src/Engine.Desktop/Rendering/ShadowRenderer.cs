@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Groundworks.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Soft blob shadows: casters whose footprints overlap (the parts of one machine) share one blob, laid on
+/// the highest surface below them and fading as they rise. Drawn after the opaque geometry, so whatever
+/// stands in front of a blob hides it.
+/// </summary>
+internal sealed class ShadowRenderer : IDisposable
+{
+    private readonly Texture2D _blob = SoftTextures.Create(64, 0.6f);
+    private readonly List<(Vector3 Min, Vector3 Max)> _casters = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> _receivers = [];
+
+    /// <summary>Draws the blobs; returns the draw calls used.</summary>
+    public int Draw(IEnumerable<RenderEntry> entries)
+    {
+        _casters.Clear();
+        _receivers.Clear();
+        foreach (var e in entries)
+        {
+            if (e.CastShadow) _casters.Add((e.Min, e.Max));
+            else _receivers.Add((e.Min, e.Max));
+        }
+        if (_casters.Count == 0) return 0;
+        var clusters = Cluster(_casters);
+
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.CheckRenderBatchLimit(clusters.Count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (min, max) in clusters)
+        {
+            var centre = (min + max) / 2f;
+            var ground = GroundBelow(centre.X, centre.Z, min.Y);
+            if (ground is not { } y) continue;
+            var height = Math.Max(0f, min.Y - y);
+            var alpha = 0.62f * Math.Clamp(1f - height / 7f, 0f, 1f);
+            if (alpha <= 0.01f) continue;
+            var spread = 1.15f + height * 0.08f;
+            var hx = (max.X - min.X) / 2f * spread + 0.25f;
+            var hz = (max.Z - min.Z) / 2f * spread + 0.25f;
+            y += 0.03f;
+            Rlgl.Color4ub(10, 14, 20, (byte)(alpha * 255f));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(centre.X - hx, y, centre.Z - hz);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(centre.X - hx, y, centre.Z + hz);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(centre.X + hx, y, centre.Z + hz);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(centre.X + hx, y, centre.Z - hz);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
+    /// <summary>Top of the highest receiver under the point that is not above <paramref name="below"/>; 0 (the ground plane) when none.</summary>
+    private float? GroundBelow(float x, float z, float below)
+    {
+        float? best = below >= -0.05f ? 0f : null;
+        foreach (var (min, max) in _receivers)
+        {
+            if (x < min.X || x > max.X || z < min.Z || z > max.Z) continue;
+            if (max.Y > below + 0.1f) continue;
+            if (best is null || max.Y > best) best = max.Y;
+        }
+        return best;
+    }
+
+    private static List<(Vector3 Min, Vector3 Max)> Cluster(List<(Vector3 Min, Vector3 Max)> boxes)
+    {
+        var merged = new List<(Vector3 Min, Vector3 Max)>(boxes);
+        var changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (var i = 0; i < merged.Count && !changed; i++)
+            {
+                for (var j = i + 1; j < merged.Count; j++)
+                {
+                    if (!OverlapXz(merged[i], merged[j])) continue;
+                    merged[i] = (Vector3.Min(merged[i].Min, merged[j].Min), Vector3.Max(merged[i].Max, merged[j].Max));
+                    merged.RemoveAt(j);
+                    changed = true;
+                    break;
+                }
+            }
+        }
+        return merged;
+    }
+
+    private static bool OverlapXz((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    public void Dispose() => Raylib.UnloadTexture(_blob);
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Groundworks.Engine.Rendering;
+
+namespace Groundworks.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The unit shapes the renderer draws, built once as plain triangle lists (no GL needed, so tests can check them).
+/// Boxes and wedges have flat faces; cylinders, cones and spheres are smooth.
+/// </summary>
+public static class ShapeGeometry
+{
+    private const int Segments = 24;
+    private const int Rings = 12;
+
+    private static readonly Dictionary<MeshShape, ShapeMesh> Cache = [];
+    private static readonly Lock Gate = new();
+
+    public static ShapeMesh Get(MeshShape shape)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(shape, out var mesh)) Cache[shape] = mesh = Build(shape);
+            return mesh;
+        }
+    }
+
+    private static ShapeMesh Build(MeshShape shape)
+    {
+        var b = new Builder();
+        switch (shape)
+        {
+            case MeshShape.Box: Box(b); break;
+            case MeshShape.Cylinder: Cylinder(b); break;
+            case MeshShape.Cone: Cone(b); break;
+            case MeshShape.Sphere: Sphere(b); break;
+            case MeshShape.Plane: b.Quad(new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f), Vector3.UnitY); break;
+            case MeshShape.Wedge: Wedge(b); break;
+            default: Box(b); break;
+        }
+        return b.Finish();
+    }
+
+    private static void Box(Builder b)
+    {
+        foreach (var (n, u, v) in new[]
+        {
+            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+        })
+        {
+            var c = n * 0.5f;
+            var hu = u * 0.5f;
+            var hv = v * 0.5f;
+            b.Quad(c - hu - hv, c + hu - hv, c + hu + hv, c - hu + hv, n);
+        }
+    }
+
+    private static Vector3 Ring(int i, float y, float radius)
+    {
+        var a = i * MathF.Tau / Segments;
+        return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+    }
+
+    private static void Cylinder(Builder b)
+    {
+        for (var i = 0; i < Segments; i++)
+        {
+            Vector3 b0 = Ring(i, -0.5f, 0.5f), b1 = Ring(i + 1, -0.5f, 0.5f), t0 = Ring(i, 0.5f, 0.5f), t1 = Ring(i + 1, 0.5f, 0.5f);
+            Vector3 n0 = Vector3.Normalize(b0 with { Y = 0 }), n1 = Vector3.Normalize(b1 with { Y = 0 });
+            b.Tri(b0, t0, t1, n0, n0, n1);
+            b.Tri(b0, t1, b1, n0, n1, n1);
+            b.Tri(new Vector3(0, 0.5f, 0), t0, t1, Vector3.UnitY);
+            b.Tri(new Vector3(0, -0.5f, 0), b0, b1, -Vector3.UnitY);
+        }
+    }
+
+    private static void Cone(Builder b)
+    {
+        var apex = new Vector3(0, 0.5f, 0);
+        for (var i = 0; i < Segments; i++)
+        {
+            Vector3 b0 = Ring(i, -0.5f, 0.5f), b1 = Ring(i + 1, -0.5f, 0.5f);
+            // Side normals lean up by the slope: radius 0.5 over height 1.
+            Vector3 n0 = Vector3.Normalize(b0 with { Y = 0.25f }), n1 = Vector3.Normalize(b1 with { Y = 0.25f });
+            b.Tri(b0, apex, b1, n0, Vector3.Normalize(n0 + n1), n1);
+            b.Tri(new Vector3(0, -0.5f, 0), b0, b1, -Vector3.UnitY);
+        }
+    }
+
+    private static void Sphere(Builder b)
+    {
+        static Vector3 P(int ring, int seg)
+        {
+            var lat = MathF.PI * ring / Rings - MathF.PI / 2f;
+            var lon = MathF.Tau * seg / Segments;
+            return new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon)) * 0.5f;
+        }
+        for (var r = 0; r < Rings; r++)
+        {
+            for (var s = 0; s < Segments; s++)
+            {
+                Vector3 a = P(r, s), c = P(r, s + 1), d = P(r + 1, s), e = P(r + 1, s + 1);
+                if (r > 0) b.Tri(a, c, e, Vector3.Normalize(a), Vector3.Normalize(c), Vector3.Normalize(e));
+                if (r < Rings - 1) b.Tri(a, e, d, Vector3.Normalize(a), Vector3.Normalize(e), Vector3.Normalize(d));
+            }
+        }
+    }
+
+    private static void Wedge(Builder b)
+    {
+        Vector3 bl = new(-0.5f, -0.5f, -0.5f), br = new(0.5f, -0.5f, -0.5f), fl = new(-0.5f, -0.5f, 0.5f), fr = new(0.5f, -0.5f, 0.5f);
+        Vector3 tl = new(-0.5f, 0.5f, -0.5f), tr = new(0.5f, 0.5f, -0.5f);
+        b.Quad(bl, br, fr, fl, -Vector3.UnitY);
+        b.Quad(bl, tl, tr, br, -Vector3.UnitZ);
+        b.Quad(tl, fl, fr, tr, Vector3.Normalize(new Vector3(0, 1, 1)));
+        b.Tri(bl, fl, tl, -Vector3.UnitX);
+        b.Tri(br, tr, fr, Vector3.UnitX);
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _p = [];
+        private readonly List<Vector3> _n = [];
+
+        public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) => Tri(a, b, c, normal, normal, normal);
+
+        /// <summary>Adds a triangle, turning it to face the way its normals point.</summary>
+        public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+        {
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) < 0f)
+            {
+                (b, c) = (c, b);
+                (nb, nc) = (nc, nb);
+            }
+            _p.AddRange([a, b, c]);
+            _n.AddRange([na, nb, nc]);
+        }
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        {
+            Tri(a, b, c, normal);
+            Tri(a, c, d, normal);
+        }
+
+        public ShapeMesh Finish() => new([.. _p], [.. _n]);
+    }
+}

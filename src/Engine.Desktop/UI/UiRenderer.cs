@@ -1,0 +1,152 @@
+using System.Numerics;
+using Groundworks.Engine.Desktop.Rendering;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Groundworks.Engine.Desktop.UI;
+
+/// <summary>Draws the laid-out UI elements: images (rounded, filled, sprites, shadows), texts with rich text, joystick knobs.</summary>
+public sealed class UiRenderer : IDisposable
+{
+    /// <summary>Text never draws smaller than this many pixels, however small the window.</summary>
+    public const float MinTextPixels = 12f;
+
+    private readonly FontSet _fonts;
+    private readonly SpriteLibrary _sprites;
+
+    public UiRenderer(ILog log, string? spriteFolder)
+    {
+        _fonts = FontSet.Load(log);
+        _sprites = new SpriteLibrary(spriteFolder, log);
+    }
+
+    internal FontSet Fonts => _fonts;
+
+    public void Draw(IReadOnlyList<UiElement> elements)
+    {
+        foreach (var e in elements)
+        {
+            var tint = e.Selectable?.CurrentTint ?? Color.White;
+            if (e.Image is { } image) DrawImage(image, e, tint);
+            if (e.Selectable is Joystick stick) DrawKnob(stick, e);
+            if (e.Text is { } text && text.Value.Length > 0)
+            {
+                var textTint = e.Selectable is { Interactable: false } ? new Color(1f, 1f, 1f, 0.6f) : Color.White;
+                DrawText(text, e.Rect, e.Scale, textTint);
+            }
+        }
+    }
+
+    private void DrawImage(Engine.UI.Image image, UiElement e, Color tint)
+    {
+        var color = VertexWriter.Multiply(image.Color, tint);
+        if (color.A <= 0.003f || e.Rect.Width <= 0f || e.Rect.Height <= 0f) return;
+        var rect = ToRect(e.Rect);
+        var radius = Math.Min(image.CornerRadius * e.Scale, Math.Min(rect.Width, rect.Height) / 2f);
+        if (image.Shadow) DrawShadow(rect, radius, color.A, e.Scale);
+
+        var fill = image.FillMethod == FillMethod.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var rc = ColorConvert.ToRaylib(color);
+        if (image.FillMethod == FillMethod.Radial && fill < 1f)
+        {
+            var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+            Raylib.DrawCircleSector(centre, Math.Min(rect.Width, rect.Height) / 2f, -90f, -90f + 360f * fill, 64, rc);
+            return;
+        }
+        var filled = rect;
+        if (fill < 1f && image.FillMethod == FillMethod.Horizontal) filled.Width *= fill;
+        if (fill < 1f && image.FillMethod == FillMethod.Vertical)
+        {
+            filled.Height *= fill;
+            filled.Y = rect.Y + rect.Height - filled.Height;
+        }
+        if (image.Sprite.Length > 0 && _sprites.Draw(image.Sprite, rect, rc, fill < 1f ? filled : null)) return;
+        Rounded(filled, radius, rc);
+    }
+
+    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale)
+    {
+        // Three widening layers make a soft edge without a blur pass.
+        for (var i = 3; i >= 1; i--)
+        {
+            var grow = i * 2.5f * scale;
+            var r = new Rectangle(rect.X - grow / 2f, rect.Y - grow / 2f + 4f * scale, rect.Width + grow, rect.Height + grow);
+            Rounded(r, radius + grow / 2f, new RColor((byte)0, (byte)0, (byte)0, (byte)(alpha * 40f)));
+        }
+    }
+
+    private static void Rounded(Rectangle r, float radius, RColor color)
+    {
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        var roundness = Math.Clamp(radius * 2f / Math.Min(r.Width, r.Height), 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(radius / 2f), 4, 16), color);
+    }
+
+    private static void DrawKnob(Joystick stick, UiElement e)
+    {
+        var centre = e.Rect.Center;
+        var half = Math.Min(e.Rect.Width, e.Rect.Height) / 2f;
+        var travel = half * stick.HandleRange;
+        var knob = centre + stick.KnobOffset * travel;
+        Raylib.DrawRing(centre, half * 0.92f, half, 0f, 360f, 48, new RColor(255, 255, 255, 110));
+        Raylib.DrawCircleV(knob + new Vector2(0, 3f * e.Scale), half * 0.42f, new RColor(0, 0, 0, 60));
+        Raylib.DrawCircleV(knob, half * 0.42f, new RColor(250, 250, 250, stick.IsPressed ? 245 : 210));
+    }
+
+    private void DrawText(Text text, UiRect rect, float scale, Color tint)
+    {
+        var runs = RichTextParser.Parse(text.Value, VertexWriter.Multiply(text.Color, tint), text.FontSize, text.Bold);
+        for (var i = 0; i < runs.Count; i++)
+        {
+            runs[i] = runs[i] with { Size = Math.Max(MinTextPixels, runs[i].Size * scale) };
+        }
+        var lines = TextLayout.Layout(runs, rect.Width, text.Wrap, Measure);
+        var y = rect.Y + (rect.Height - TextLayout.Height(lines)) / 2f;
+        foreach (var line in lines)
+        {
+            var x = text.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.Right - line.Width,
+                _ => rect.X + (rect.Width - line.Width) / 2f,
+            };
+            var lineHeight = line.Size * TextLayout.LineSpacing;
+            foreach (var (run, piece, px, _) in line.Pieces)
+            {
+                // Runs share a baseline: smaller ones sit lower on the line.
+                var position = new Vector2(MathF.Round(x + px), MathF.Round(y + (lineHeight - run.Size * TextLayout.LineSpacing) * 0.8f + run.Size * 0.09f));
+                var font = _fonts.Pick(run.Size, run.Bold);
+                var color = ColorConvert.ToRaylib(run.Color);
+                if (text.Shadow)
+                {
+                    var offset = MathF.Max(1f, run.Size / 18f);
+                    Raylib.DrawTextEx(font, piece, position + new Vector2(offset, offset), run.Size, Spacing(run), new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f)));
+                }
+                if (run.Italic && !_fonts.IsFallback) SlantedText.Draw(font, piece, position, run.Size, Spacing(run), color);
+                else Raylib.DrawTextEx(font, piece, position, run.Size, Spacing(run), color);
+                if (run.Bold && !_fonts.HasBold) Raylib.DrawTextEx(font, piece, position + new Vector2(1, 0), run.Size, Spacing(run), color);
+            }
+            y += lineHeight;
+        }
+    }
+
+    private static float Spacing(TextRun run) => run.Size / 40f;
+
+    private float Measure(TextRun run, string text) =>
+        text.Length == 0 ? 0f : Raylib.MeasureTextEx(_fonts.Pick(run.Size, run.Bold), text, run.Size, Spacing(run)).X;
+
+    private static Rectangle ToRect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Engine.UI;
+
+/// <summary>Lays out every active canvas for a screen size: elements in drawing order, bottom first.</summary>
+public static class UiLayout
+{
+    public static List<UiElement> Build(GameWorld world, float screenWidth, float screenHeight)
+    {
+        var canvases = world.FindObjectsOfType<Canvas>()
+            .Where(c => c.IsActiveAndEnabled && !HasCanvasAbove(c.SceneObject))
+            .Select((c, i) => (Canvas: c, Index: i))
+            .OrderBy(p => p.Canvas.SortOrder).ThenBy(p => p.Index)
+            .Select(p => p.Canvas);
+        var list = new List<UiElement>();
+        var screen = new UiRect(0f, 0f, screenWidth, screenHeight);
+        foreach (var canvas in canvases)
+        {
+            var scale = canvas.ScaleFor(screenWidth, screenHeight);
+            Visit(canvas.SceneObject, screen, scale, canvas, list, isCanvas: true);
+        }
+        return list;
+    }
+
+    /// <summary>The topmost element that catches pointers at the point, or null.</summary>
+    public static UiElement? HitTest(IReadOnlyList<UiElement> elements, Vector2 point)
+    {
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (e.IsRaycastTarget && e.Rect.Contains(point)) return e;
+        }
+        return null;
+    }
+
+    private static void Visit(SceneObject obj, UiRect parentRect, float scale, Canvas canvas, List<UiElement> list, bool isCanvas)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var rect = parentRect;
+        var rt = isCanvas ? null : obj.GetComponent<RectTransform>();
+        var selectable = obj.GetComponent<Selectable>();
+        if (rt is { Enabled: true })
+        {
+            rect = rt.Place(parentRect, scale);
+            var own = new Vector2(obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y);
+            if (selectable is { IsPressed: true }) own *= selectable.PressedScale;
+            if (own != Vector2.One)
+            {
+                rect = rect.ScaledAbout(rt.Pivot, own);
+                scale *= MathF.Sqrt(MathF.Abs(own.X * own.Y));
+            }
+        }
+        var image = obj.GetComponent<Image>();
+        var text = obj.GetComponent<Text>();
+        if (rt is not null || image is not null || text is not null || selectable is not null)
+        {
+            list.Add(new UiElement(obj, rect, scale, canvas)
+            {
+                Image = image is { Enabled: true } ? image : null,
+                Text = text is { Enabled: true } ? text : null,
+                Selectable = selectable,
+            });
+        }
+        foreach (var child in obj.Children) Visit(child, rect, scale, canvas, list, isCanvas: false);
+    }
+
+    private static bool HasCanvasAbove(SceneObject obj)
+    {
+        for (var p = obj.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is not null) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Groundworks.Engine.Desktop.Input;
+
+namespace Groundworks.Desktop.Tests.Input;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void A_click_is_held_for_a_frame_even_when_frames_are_slow()
+    {
+        var script = InputScript.Parse("0.5 click 100 200");
+
+        script.Advance(0.4);
+        Assert.Null(script.Pointer);
+        script.Advance(2.0); // one long frame: the press must still be seen before the release
+        Assert.Equal(new Engine.UI.PointerState(0, new Vector2(100, 200), true), script.Pointer);
+        script.Advance(2.1);
+        Assert.False(script.Pointer!.Value.Down);
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void A_timed_key_is_down_for_its_time_and_for_at_least_one_frame()
+    {
+        var script = InputScript.Parse("1 key D 0.5; 3 key Space 0.001");
+
+        script.Advance(1.2);
+        Assert.Contains("D", script.Keys);
+        script.Advance(1.6);
+        Assert.DoesNotContain("D", script.Keys);
+        script.Advance(3.5);
+        Assert.Contains("Space", script.Keys);
+        script.Advance(3.6);
+        Assert.Empty(script.Keys);
+    }
+
+    [Fact]
+    public void Press_move_and_release_drag_the_pointer()
+    {
+        var script = InputScript.Parse("0 press 10 10\n0.1 move 50 10\n0.2 release");
+
+        script.Advance(0);
+        Assert.True(script.Pointer!.Value.Down);
+        script.Advance(0.15);
+        Assert.Equal(new Vector2(50, 10), script.Pointer!.Value.Position);
+        Assert.True(script.Pointer!.Value.Down);
+        script.Advance(0.25);
+        Assert.False(script.Pointer!.Value.Down);
+    }
+
+    [Theory]
+    [InlineData("soon click 1 2", "expected 'SECONDS ACTION")]
+    [InlineData("1 click 1", "argument 3 must be a number")]
+    [InlineData("1 jump", "unknown action 'jump'")]
+    [InlineData("1 key", "missing a key name")]
+    public void A_broken_script_names_the_step(string text, string expected)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,21 @@
+using Groundworks.Cli;
+
+namespace Groundworks.Desktop.Tests.Window;
+
+public sealed class PlayOptionsTests
+{
+    [Theory]
+    [InlineData("--window", "10x10", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window", "wide", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--after-seconds", "-1", "--after-seconds must not be negative")]
+    [InlineData("--input-script", "1 dance", "unknown action 'dance'")]
+    public void Bad_play_options_are_usage_errors_before_any_window_opens(string option, string value, string expected)
+    {
+        var error = new StringWriter();
+
+        var code = GameCommandLine.Run([option, value], new Cli.Console(new StringReader(""), new StringWriter(), error));
+
+        Assert.Equal(GameCommandLine.UsageError, code);
+        Assert.Contains(expected, error.ToString(), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,124 @@
+using Groundworks.Cli;
+using Groundworks.Engine.UI;
+
+namespace Groundworks.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real window: screenshots checked by their pixels, input checked by the log.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static bool IsSky((float R, float G, float B) p) => p.B > p.R + 0.05f && p.B >= p.G - 0.02f && (p.R + p.G + p.B) / 3f > 0.4f;
+
+    private static bool IsLitGrass((float R, float G, float B) p) => p.G > p.R && p.G > p.B && p.G > 0.3f;
+
+    [DisplayFact]
+    public void The_3D_scene_shows_a_sky_gradient_over_lit_ground()
+    {
+        var shot = _game.File("site.png");
+
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.Site, "--screenshot", shot, "--after-seconds", "1.5"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var image = Screenshot.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.BrightnessSpread(image.All) > 0.08f, "the picture is nearly flat: blank or unlit");
+
+        // Between the HUD's corner boxes and the banner: sky, bluer at the top than near the horizon.
+        var upper = new UiRect(220, 0, 180, 150);
+        Assert.True(image.Fraction(upper, IsSky) > 0.8f, "no sky at the top of the view");
+        var top = image.Mean(new UiRect(220, 0, 180, 30));
+        var low = image.Mean(new UiRect(220, 120, 180, 30));
+        Assert.True(top.B - top.R > low.B - low.R + 0.05f, $"the sky has no gradient: top {top}, near the horizon {low}");
+
+        var ground = new UiRect(0, 360, 1280, 360);
+        Assert.True(image.Fraction(ground, IsLitGrass) > 0.2f, "no lit grass in the lower half");
+        var (r, g, b) = image.Mean(ground);
+        Assert.True((r + g + b) / 3f > 0.25f, $"the ground is dark: {(r, g, b)}");
+    }
+
+    [DisplayFact]
+    public void The_default_scene_from_the_shipped_content_is_drawn_lit()
+    {
+        var shot = _game.File("default.png");
+
+        var (code, output, error) = _game.Run(["--screenshot", shot, "--after-seconds", "1"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains($"Playing '{PlayCommand.SandboxScene}'", output, StringComparison.Ordinal);
+        var image = Screenshot.Load(shot);
+        Assert.True(image.BrightnessSpread(image.All) > 0.08f, "the picture is nearly flat: blank or unlit");
+        Assert.True(image.Fraction(new UiRect(0, 360, 1280, 360), IsLitGrass) > 0.2f, "no lit grass in the lower half");
+    }
+
+    [DisplayFact]
+    public void The_ui_panel_shows_its_text_and_button_and_takes_clicks_and_keys()
+    {
+        var shot = _game.File("ui.png");
+        var button = UiTestScene.ButtonRect.Center;
+        var lever = UiTestScene.LeverRect.Center;
+        var script = $"0.6 click {button.X} {button.Y}; 0.7 click 100 100; 0.9 key D 0.4; 1.0 press {lever.X} {lever.Y}; 1.4 release";
+
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--input-script", script, "--screenshot", shot, "--after-seconds", "2"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var lines = output.Split('\n').Where(l => l.Contains(UiProbe.Prefix, StringComparison.Ordinal)).Select(l => l[(l.IndexOf(UiProbe.Prefix, StringComparison.Ordinal) + UiProbe.Prefix.Length)..].Trim()).ToList();
+        Assert.Equal(1, lines.Count(l => l == "clicked level 7"));
+        Assert.Contains("axis Steer = 1", lines);
+        Assert.Contains("lever pressed", lines);
+        Assert.Contains("axis Throttle = 1", lines);
+        Assert.Contains("lever released", lines);
+        Assert.True(lines.IndexOf("lever pressed") < lines.IndexOf("lever released"));
+
+        var image = Screenshot.Load(shot);
+        var c = UiTestScene.ButtonColor;
+        Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, c)) > 0.5f, "the button's colour is missing where the scene puts it");
+        var panel = UiTestScene.PanelColor;
+        Assert.True(image.Fraction(UiTestScene.TitleRect, p => p.R > 0.85f && p.G > 0.85f && p.B > 0.85f) > 0.05f, "no white letters in the title's place");
+        Assert.True(image.Fraction(UiTestScene.TitleRect, p => Near(p, panel)) > 0.3f, "the title has no panel behind it");
+    }
+
+    [DisplayFact]
+    public void F12_saves_a_screenshot_in_the_pictures_folder_and_closing_returns_0()
+    {
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--input-script", "0.5 key F12 0.2", "--quit-after", "1.5"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(_game.DataDir, "pictures"), "groundworks-*.png"));
+        var image = Screenshot.Load(saved);
+        Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, UiTestScene.ButtonColor)) > 0.5f, "the saved picture is not the window");
+    }
+
+    [DisplayFact]
+    public void F11_fills_the_screen_and_the_ui_is_laid_out_again()
+    {
+        var shot = _game.File("fullscreen.png");
+
+        // The virtual screen is 1280x720; the window starts smaller.
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--window", "800x450", "--input-script", "0.4 key F11 0.1", "--screenshot", shot, "--after-seconds", "1.5"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var image = Screenshot.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, UiTestScene.ButtonColor)) > 0.5f, "the button is not where the full-size layout puts it");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_before_opening_a_window()
+    {
+        var (code, output, error) = _game.Run(["--scene", DemoScenes.Site], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(PlayCommand.NoDisplay, code);
+        Assert.Contains("no display found:", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Window open", output, StringComparison.Ordinal);
+    }
+
+    private static bool Near((float R, float G, float B) p, Engine.Color c) =>
+        MathF.Abs(p.R - c.R) < 0.1f && MathF.Abs(p.G - c.G) < 0.1f && MathF.Abs(p.B - c.B) < 0.1f;
+}

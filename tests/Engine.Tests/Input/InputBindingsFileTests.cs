@@ -1,0 +1,65 @@
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Logging;
+
+namespace Groundworks.Engine.Tests.Input;
+
+public sealed class InputBindingsFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static string Summary(InputBindings b) => string.Join("\n", b.Describe().Select(d => $"{d.Label}: {d.Inputs}"));
+
+    private InputBindings LoadWith(string? content)
+    {
+        var path = _folder.File(InputBindingsFile.FileName);
+        if (content is not null) File.WriteAllText(path, content);
+        return InputBindingsFile.LoadOrCreate(path, shippedPath: null, new DevLog(_log));
+    }
+
+    [Fact]
+    public void Written_defaults_read_back_the_same()
+    {
+        var text = InputBindingsFile.Write(InputBindings.Defaults);
+
+        Assert.Equal(Summary(InputBindings.Defaults), Summary(InputBindingsFile.Parse(text)));
+    }
+
+    [Fact]
+    public void A_missing_file_is_created_from_the_shipped_one_and_then_read()
+    {
+        var shipped = _folder.File("shipped.json");
+        File.WriteAllText(shipped, """
+            // Player-editable controls.
+            { "axes": { "Horizontal": { "positive": ["X"], "negative": "Z", } }, "buttons": {} }
+            """);
+        var user = Path.Combine(_folder.Path, "data", InputBindingsFile.FileName);
+
+        var bindings = InputBindingsFile.LoadOrCreate(user, shipped, new DevLog(_log));
+
+        Assert.True(File.Exists(user));
+        Assert.Equal(["X"], bindings.Axes.Single().Positive);
+        Assert.Equal(["Z"], bindings.Axes.Single().Negative);
+    }
+
+    [Theory]
+    [InlineData("{ \"axes\": { \"Horizontal\": { \"positive\": [\"D\" } } }", "line 1, column")]
+    [InlineData("{ \"axes\": { \"Horizontal\": { \"positive\": 4 } } }", "axes.Horizontal.positive: expected a list of names, found a number")]
+    [InlineData("{ \"axes\": { \"Horizontal\": { \"positve\": [] } } }", "axes.Horizontal.positve: unknown field")]
+    [InlineData("{ \"keys\": {} }", "unknown section \"keys\"")]
+    [InlineData("[]", "expected an object")]
+    [InlineData("{ \"buttons\": { \"Action\": { \"keys\": [1] } } }", "buttons.Action.keys[0]: expected a text")]
+    public void A_broken_file_is_reported_with_where_it_broke_and_the_defaults_are_used(string content, string expected)
+    {
+        var bindings = LoadWith(content);
+
+        Assert.Same(InputBindings.Defaults, bindings);
+        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(expected, error.Text, StringComparison.Ordinal);
+        Assert.Contains("using the default controls", error.Text, StringComparison.Ordinal);
+        // The player's file is left as it was, so the mistake can be fixed.
+        Assert.Equal(content, File.ReadAllText(_folder.File(InputBindingsFile.FileName)));
+    }
+}
