@@ -24,7 +24,7 @@ public sealed class Hook : Component
     public const float SwitchDelay = 1.5f;
     public const string LoaderStory = "Follow arrwos and reach the destinatin";
 
-    /// <summary>Where a picked load glides to before it is attached to the hook.</summary>
+    /// <summary>Where a picked load glides to before it is attached to the hook; the hook itself when not set.</summary>
     public SceneObject? pickObjPosition;
 
     /// <summary>A load is held (for trigger picks: already while it is pulled in).</summary>
