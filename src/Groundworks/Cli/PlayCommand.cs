@@ -199,10 +199,13 @@ public static class PlayCommand
             HelpName = "N",
         };
         // A parse error, so that a bad level prints the usage and exits 2 like any bad option.
+        // Read from the token, as the value's own conversion would throw on text that is no number.
         option.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > GameScenes.LastLevel))
-                r.AddError($"--level wants a level from 1 to {GameScenes.LastLevel}, not {n.ToString(CultureInfo.InvariantCulture)}");
+            if (r.Tokens.Count == 0) return;
+            var text = r.Tokens[^1].Value;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameScenes.LastLevel)
+                r.AddError($"--level wants a level from 1 to {GameScenes.LastLevel}, not '{text}'");
         });
         return option;
     }

@@ -36,19 +36,20 @@ public sealed class ContractSceneWindowTests : IDisposable
     [DisplayFact]
     public void A_level_started_from_the_command_line_drives_pauses_opens_settings_and_resumes_with_esc()
     {
+        // Times leave room for a slow machine: the start cover is up for the first second of game time.
         var script = string.Join("; ",
-            "1.3 key F12 0.1",                      // 1: standing at the start
-            "1.5 key W 2.4", "2.4 key D 1.2",        // drive off and turn
-            "4.1 key F12 0.1",                      // 2: driven
-            $"4.3 click {At(PauseButton)}",
-            "4.7 key F12 0.1",                      // 3: paused
-            $"4.9 click {At(SettingsButton)}",
-            "5.3 key F12 0.1",                      // 4: settings over the pause panel
-            $"5.5 click {At(CloseSettings)}",
-            "5.8 key Escape 0.1",
-            "6.3 key F12 0.1");                     // 5: playing again
+            "2.2 key F12 0.1",                      // 1: standing at the start
+            "2.4 key W 2.2", "3.2 key D 1.2",        // drive off and turn
+            "4.8 key F12 0.1",                      // 2: driven
+            $"5.0 click {At(PauseButton)}",
+            "5.5 key F12 0.1",                      // 3: paused
+            $"5.8 click {At(SettingsButton)}",
+            "6.3 key F12 0.1",                      // 4: settings over the pause panel
+            $"6.6 click {At(CloseSettings)}",
+            "7.0 key Escape 0.1",
+            "7.6 key F12 0.1");                     // 5: playing again
 
-        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script, "--quit-after", "6.9"]);
+        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script, "--quit-after", "8.3"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains("Playing '1CityRoad'", output, StringComparison.Ordinal);

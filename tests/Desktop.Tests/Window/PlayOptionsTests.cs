@@ -9,6 +9,9 @@ public sealed class PlayOptionsTests
     [InlineData("--window", "wide", "--window wants WIDTHxHEIGHT")]
     [InlineData("--after-seconds", "-1", "--after-seconds must not be negative")]
     [InlineData("--input-script", "1 dance", "unknown action 'dance'")]
+    [InlineData("--level", "0", "--level wants a level from 1 to 42, not '0'")]
+    [InlineData("--level", "43", "--level wants a level from 1 to 42, not '43'")]
+    [InlineData("--level", "two", "--level wants a level from 1 to 42, not 'two'")]
     public void Bad_play_options_are_usage_errors_before_any_window_opens(string option, string value, string expected)
     {
         var error = new StringWriter();
