@@ -95,4 +95,62 @@ public sealed class ContractSceneTests : IDisposable
         Assert.DoesNotContain(world.Find("/Levels")!.Children, c => c.ActiveSelf);
         Assert.All(Enumerable.Range(first, last - first + 1), n => Assert.Equal(scene, GameScenes.ContractSceneFor(n)));
     }
+
+    [Theory]
+    [MemberData(nameof(Contracts))]
+    public void Every_button_of_the_scene_names_a_handler_its_target_has(string scene, int first, int last)
+    {
+        Preferences.Instance.Level = first;
+        var world = Load(scene);
+
+        var buttons = world.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
+
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            var target = b.Target ?? b.SceneObject;
+            var found = target.Components.Any(c => c.GetType().GetMethod(b.OnClick, Type.EmptyTypes) is not null);
+            Assert.True(found, $"{scene}: {b.SceneObject.Path} calls '{b.OnClick}', which no component of {target.Path} has (last level {last})");
+        });
+    }
+
+    [Fact]
+    public void The_hud_buttons_pause_open_the_settings_switch_the_weather_close_and_resume()
+    {
+        Preferences.Instance.Level = 14;
+        var world = Load(GameScenes.DollHouse);
+        world.AdvanceSeconds(1.5f);
+        // Searches skip inactive objects; panels are found from their root instead.
+        SceneObject Obj(string path)
+        {
+            var names = path.TrimStart('/').Split('/', 2);
+            var root = world.Roots.Single(r => r.Name == names[0]);
+            return names.Length == 1 ? root : root.FindChild(names[1])!;
+        }
+        void Click(string path) => Assert.True(Obj(path).GetComponent<Button>()!.Click(), $"{path} did not take the click");
+        bool Shown(string path) => Obj(path).ActiveInHierarchy;
+
+        Click("/UI/GamePlay/StoryPanel/Close");
+        Assert.False(Shown("/UI/GamePlay/StoryPanel"));
+
+        Click("/UI/GamePlay/PauseButton");
+        Assert.True(Shown("/UI/Pause"));
+        Assert.False(Shown("/UI/GamePlay"));
+        Click("/UI/Pause/Card/Settings");
+        Assert.True(Shown("/UI/Settings"));
+        Click("/UI/Settings/Card/Weather");
+        Assert.Equal("no raining", Obj("/UI/Settings/Card/Weather/Label")!.GetComponent<Text>()!.Value);
+        Assert.True(Obj("/Shared/Weather")!.GetChild(1).ActiveSelf, "no rain after switching it on");
+        Assert.Equal(1, Preferences.Instance.Rain);
+        Click("/UI/Settings/Card/Steering");
+        Click("/UI/Settings/Card/Close");
+        Assert.False(Shown("/UI/Settings"));
+        Click("/UI/Pause/Card/Resume");
+        Assert.False(Shown("/UI/Pause"));
+        Assert.True(Shown("/UI/GamePlay"));
+        // The steering switch took effect behind the panels: the wheel shows, the arrows do not.
+        world.AdvanceSeconds(0.1f);
+        Assert.True(Shown("/UI/GamePlay/DriveControls/Steering/Wheel"));
+        Assert.False(Shown("/UI/GamePlay/DriveControls/Steering/Arrows"));
+    }
 }
