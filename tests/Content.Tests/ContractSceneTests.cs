@@ -73,6 +73,7 @@ public sealed class ContractSceneTests : IDisposable
         Assert.True(world.Find("/UI/GamePlay/StoryPanel")!.ActiveInHierarchy);
         Assert.NotEqual("", world.Find("/UI/GamePlay/StoryPanel/Text")!.GetComponent<Text>()!.Value);
         Assert.True(world.Find("/UI/GamePlay/DriveControls")!.ActiveInHierarchy);
+        Assert.StartsWith($"LEVEL {level} ", world.Find("/UI/GamePlay/StoryPanel/Heading")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
     }
 
     [Theory]
