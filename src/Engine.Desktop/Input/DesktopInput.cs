@@ -9,10 +9,12 @@ namespace Groundworks.Engine.Desktop.Input;
 /// Once a frame, before the world ticks: the mouse (or touches, or a script) to the UI controls, the
 /// keyboard and gamepad to the virtual axes, and right-button drags and the wheel to the camera look.
 /// </summary>
-public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script)
+public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null)
 {
     private readonly List<PointerState> _pointers = [];
     private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
+
+    private static readonly KeyboardKey[] OverlayKeys = [KeyboardKey.Escape];
 
     public InputMapper Mapper { get; } = mapper;
 
@@ -46,7 +48,19 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
         {
             _pointers.Add(new PointerState(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
         }
+        if (overlay is not null && overlay.TakePointers(_pointers, width, height))
+        {
+            // Covered: the UI sees every pointer let go far away, so nothing under the overlay is clicked.
+            for (var i = 0; i < _pointers.Count; i++) _pointers[i] = new PointerState(_pointers[i].Id, new Vector2(-1e5f, -1e5f), false);
+        }
         ui.Process(_pointers, width, height);
+        if (overlay is not null)
+        {
+            foreach (var key in OverlayKeys)
+            {
+                if (WasPressed(key)) overlay.KeyPressed(key.ToString());
+            }
+        }
 
         Mapper.Apply(world.Input, device);
 
