@@ -110,6 +110,12 @@ public sealed class DesktopHost
                     break;
                 }
                 if (takeScreenshot) SaveScreenshot();
+                while (script?.TakeShot() is { } scripted)
+                {
+                    var full = Path.GetFullPath(scripted);
+                    Screenshots.Save(full);
+                    _log.Info($"Screenshot saved to {full}");
+                }
                 Raylib.EndDrawing();
                 // The first frames load shaders and fonts; they say nothing about play.
                 if (drawn > 10) _frames.Add(dt);
