@@ -34,14 +34,14 @@ public sealed class OverlayPainter
 
     public void Circle(Vector2 centre, float radius, Color color) => Raylib.DrawCircleV(centre, radius, ColorConvert.ToRaylib(color));
 
-    /// <summary>One line of text centred on <paramref name="centre"/>.</summary>
-    public void Text(string text, Vector2 centre, float size, Color color, bool bold = true)
+    /// <summary>One line of text centred on <paramref name="centre"/>; <paramref name="leftAligned"/> puts its left edge there instead.</summary>
+    public void Text(string text, Vector2 centre, float size, Color color, bool bold = true, bool leftAligned = false)
     {
         size = Math.Max(UiRenderer.MinTextPixels, size);
         var font = _fonts.Pick(size, bold);
         var spacing = size / 40f;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-        var at = new Vector2(MathF.Round(centre.X - measured.X / 2f), MathF.Round(centre.Y - measured.Y / 2f));
+        var at = new Vector2(MathF.Round(leftAligned ? centre.X : centre.X - measured.X / 2f), MathF.Round(centre.Y - measured.Y / 2f));
         Raylib.DrawTextEx(font, text, at, size, spacing, ColorConvert.ToRaylib(color));
         if (bold && !_fonts.HasBold) Raylib.DrawTextEx(font, text, at + new Vector2(1, 0), size, spacing, ColorConvert.ToRaylib(color));
     }

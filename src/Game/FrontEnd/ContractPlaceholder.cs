@@ -20,8 +20,13 @@ public sealed class ContractPlaceholder : Component
         {
             label.Value = contractName + " - LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture);
         }
-        World.Log.Info($"Contract scene '{World.CurrentScene}' playing level {Preferences.Instance.Level}.");
+        var level = Preferences.Instance.Level;
+        World.Log.Info($"Contract scene '{World.CurrentScene}' playing level {level}.");
+        // As a real level does: from level 3 on, an interstitial half a second in.
+        if (level >= 3) Invoke(nameof(ShowStartInterstitial), 0.5f);
     }
+
+    public void ShowStartInterstitial() => MenuAds.Of(World)?.ShowInterestitial();
 
     public void BackToMainMenu() => World.LoadScene(GameScenes.MainMenu);
 }

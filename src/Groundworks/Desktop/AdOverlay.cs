@@ -123,8 +123,8 @@ internal sealed class AdOverlay(GameWorld world) : IScreenOverlay
         var badge = new UiRect(strip.X + 12 * s, strip.Y + 10 * s, 36 * s, strip.Height - 24 * s);
         painter.Panel(badge, Gold, 6 * s);
         painter.Text("AD", badge.Center, 16 * s, Card);
-        painter.Text(Title, new Vector2(strip.X + 150 * s, strip.Center.Y - 2 * s), 26 * s, Gold);
-        painter.Text(BannerMessage, new Vector2(strip.Center.X + 40 * s, strip.Center.Y - 2 * s), 22 * s, Color.White, bold: false);
+        painter.Text(Title, new Vector2(badge.Right + 14 * s, strip.Center.Y - 2 * s), 26 * s, Gold, leftAligned: true);
+        painter.Text(BannerMessage, new Vector2(strip.Center.X + 20 * s, strip.Center.Y - 2 * s), 22 * s, Color.White, bold: false);
         var play = new UiRect(strip.Right - 150 * s, strip.Y + 9 * s, 134 * s, strip.Height - 22 * s);
         painter.Panel(play, Green, 14 * s);
         painter.Text("PLAY", play.Center, 20 * s, Color.White);
