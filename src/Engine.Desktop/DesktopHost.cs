@@ -121,6 +121,7 @@ public sealed class DesktopHost
                 if (drawn > 10) _frames.Add(dt);
                 if (_options.QuitAfterSeconds is { } quit && elapsed >= quit) break;
             }
+            if (_world.Platform.QuitRequested) _log.Info("The game asked to quit; closing the window.");
         }
         catch (Exception ex)
         {

@@ -79,5 +79,18 @@ public sealed class MenuChainTests : IDisposable
         Assert.Equal(1, store.GetInt("Policy"));
     }
 
+    [DisplayTheory]
+    [InlineData("1.2 click 810 540", 0)]                                   // QUIT on the consent panel: asked again next launch
+    [InlineData("1.2 click 640 440; 2.4 click 1115 630; 3.0 click 510 500", 1)] // agree, EXIT, YES
+    public void Quitting_from_the_game_closes_the_window_cleanly_and_saves(string script, int policy)
+    {
+        var (code, output, error) = _game.Run(["--input-script", script, "--quit-after", "20"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Contains("The game asked to quit", output, StringComparison.Ordinal);
+        var store = new KeyValueStore(Path.Combine(_game.DataDir, GameServices.StoreFileName));
+        Assert.Equal(policy, store.GetInt("Policy"));
+    }
+
     private Screenshot Shot(string name) => Screenshot.Load(_game.File(name));
 }
