@@ -186,7 +186,8 @@ public sealed class GameWorld
     {
         if (nameOrPath.StartsWith('/'))
         {
-            var parts = nameOrPath.Split('/', 3, StringSplitOptions.RemoveEmptyEntries);
+            var parts = nameOrPath.TrimStart('/').Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) return null;
             foreach (var root in _roots)
             {
                 if (root.Name != parts[0] || !IsFindable(root)) continue;

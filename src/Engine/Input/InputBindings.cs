@@ -6,14 +6,14 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
     /// <summary>The bindings the game ships with (and writes to the player's bindings file).</summary>
     public static InputBindings Defaults { get; } = new(
         [
-            new AxisBinding("Horizontal")
+            new AxisBinding("Steer")
             {
                 Label = "Steer, turn",
                 Positive = ["D", "Right"],
                 Negative = ["A", "Left"],
                 GamepadAxis = "LeftX",
             },
-            new AxisBinding("Vertical")
+            new AxisBinding("Throttle")
             {
                 Label = "Drive, forward and back",
                 Positive = ["W", "Up"],
@@ -42,8 +42,8 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
             new AxisBinding("CameraY")
             {
                 Label = "Camera, tilt",
-                Positive = ["R"],
-                Negative = ["F"],
+                Positive = ["T"],
+                Negative = ["G"],
                 GamepadAxis = "RightY",
                 Invert = true,
             },
@@ -58,6 +58,7 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
         ],
         [
             new ButtonBinding("Action") { Label = "Work, lift, pour", Keys = ["Space"], Gamepad = ["RightFaceDown"] },
+            new ButtonBinding("Recover") { Label = "Recover the vehicle", Keys = ["R"], Gamepad = ["RightFaceUp"] },
             new ButtonBinding("Brake") { Label = "Brake", Keys = ["LeftShift", "B"], Gamepad = ["RightFaceLeft"] },
             new ButtonBinding("Pause") { Label = "Pause", Keys = ["Escape", "P"], Gamepad = ["MiddleRight"] },
         ]);

@@ -19,8 +19,8 @@ internal sealed class DemoExcavator : Component
     {
         var dt = Clock.DeltaTime;
         var input = World.Input;
-        var drive = input.GetAxis("Vertical");
-        var turn = input.GetAxis("Horizontal");
+        var drive = input.GetAxis("Throttle");
+        var turn = input.GetAxis("Steer");
         Transform.Rotate(new Vector3(0f, -turn * TurnRate * dt, 0f));
         Transform.Position += Transform.Forward * drive * Speed * dt;
 

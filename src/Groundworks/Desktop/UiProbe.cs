@@ -8,7 +8,7 @@ internal sealed class UiProbe : Component
 {
     public const string Prefix = "ui-test:";
 
-    private static readonly string[] Watched = ["Horizontal", "Vertical"];
+    private static readonly string[] Watched = ["Steer", "Throttle"];
     private readonly Dictionary<string, float> _last = [];
 
     public void LevelChosen(int level) => World.Log.Info($"{Prefix} clicked level {level}");

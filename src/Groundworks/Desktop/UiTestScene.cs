@@ -52,7 +52,7 @@ internal static class UiTestScene
         hold.Target = probe.SceneObject;
         hold.OnPress = nameof(UiProbe.LeverDown);
         hold.OnRelease = nameof(UiProbe.LeverUp);
-        hold.Axis = "Vertical";
+        hold.Axis = "Throttle";
         var arrow = Rect(world, "Arrow", lever, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
         var image = Fill(arrow, new Color(0.15f, 0.12f, 0.08f));
         image.Sprite = "arrow-up";

@@ -66,9 +66,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var lines = output.Split('\n').Where(l => l.Contains(UiProbe.Prefix, StringComparison.Ordinal)).Select(l => l[(l.IndexOf(UiProbe.Prefix, StringComparison.Ordinal) + UiProbe.Prefix.Length)..].Trim()).ToList();
         Assert.Equal(1, lines.Count(l => l == "clicked level 7"));
-        Assert.Contains("axis Horizontal = 1", lines);
+        Assert.Contains("axis Steer = 1", lines);
         Assert.Contains("lever pressed", lines);
-        Assert.Contains("axis Vertical = 1", lines);
+        Assert.Contains("axis Throttle = 1", lines);
         Assert.Contains("lever released", lines);
         Assert.True(lines.IndexOf("lever pressed") < lines.IndexOf("lever released"));
 

@@ -25,7 +25,7 @@ public sealed class InputMapperTests
     {
         _device.Keys.UnionWith(keys);
 
-        Assert.Equal(expected, Axis("Horizontal"));
+        Assert.Equal(expected, Axis("Steer"));
     }
 
     [Theory]
@@ -37,7 +37,7 @@ public sealed class InputMapperTests
         _device.HasGamepad = true;
         _device.PadAxes["LeftY"] = raw;
 
-        Assert.Equal(expected, Axis("Vertical"), 4);
+        Assert.Equal(expected, Axis("Throttle"), 4);
     }
 
     [Fact]
@@ -55,12 +55,12 @@ public sealed class InputMapperTests
         _device.HasGamepad = false;
         _device.Keys.UnionWith(["W", "Space"]);
         _world.Advance(1);
-        Assert.Equal(1f, Axis("Vertical"));
+        Assert.Equal(1f, Axis("Throttle"));
         _world.Advance(1);
         Assert.True(_world.Input.GetButton("Action"));
 
         _device.Keys.Clear();
-        Assert.Equal(0f, Axis("Vertical"));
+        Assert.Equal(0f, Axis("Throttle"));
         _world.Advance(1);
         Assert.True(_world.Input.GetButtonUp("Action"));
     }
@@ -68,11 +68,11 @@ public sealed class InputMapperTests
     [Fact]
     public void Keys_and_an_on_screen_stick_combine_by_the_stronger_one()
     {
-        _world.Input.SetAxis("Horizontal", 0.3f, "ui#1");
-        Assert.Equal(0.3f, Axis("Horizontal"));
+        _world.Input.SetAxis("Steer", 0.3f, "ui#1");
+        Assert.Equal(0.3f, Axis("Steer"));
 
         _device.Keys.Add("A");
-        Assert.Equal(-1f, Axis("Horizontal"));
+        Assert.Equal(-1f, Axis("Steer"));
     }
 
     [Fact]

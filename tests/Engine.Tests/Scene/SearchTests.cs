@@ -32,6 +32,9 @@ public class SearchTests
         Assert.Equal(level1, world.FindWithTag("Seed")!.Parent);
         Assert.Null(world.Find("Level2"));
         Assert.NotNull(world.Find("/Level1/Part2"));
+        var deep = world.CreateObject("Deep", world.Find("/Level1/Part2"));
+        Assert.Same(deep, world.Find("/Level1/Part2/Deep"));
+        Assert.Null(world.Find("/Level1/Part2/Nowhere"));
         Assert.Null(world.Find("/Level2/Part1"));
 
         level1.SetActive(false);

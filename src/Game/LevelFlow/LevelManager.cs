@@ -1,0 +1,41 @@
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Game.LevelFlow;
+
+/// <summary>
+/// Activates the current level's content of a contract scene and nothing else, so that searches by
+/// tag or type see only this level and the content all levels share.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>Level contents by global level number: entry n-1 holds level n; all inactive as authored.</summary>
+    [Required]
+    public SceneObject?[] Levels = [];
+
+    /// <summary>Play <see cref="TestLevel"/> instead of the stored level.</summary>
+    public bool isTesting;
+
+    /// <summary>Level played when <see cref="isTesting"/> is set, 1..number of entries.</summary>
+    public int TestLevel = 1;
+
+    protected override void OnStart()
+    {
+        if (isTesting)
+        {
+            Preferences.Instance.Level = TestLevel;
+            if (!Activate(TestLevel)) World.Log.Warning($"{this}: TestLevel {TestLevel} has no level content.");
+            return;
+        }
+        Activate(Preferences.Instance.Level);
+    }
+
+    // A level outside the list (0 before any level was picked) activates nothing.
+    private bool Activate(int level)
+    {
+        if (level < 1 || level > Levels.Length || Levels[level - 1] is not { } content) return false;
+        content.SetActive(true);
+        return true;
+    }
+}

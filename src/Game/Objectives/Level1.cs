@@ -1,0 +1,36 @@
+using System.Numerics;
+using Groundworks.Engine.Scene;
+
+namespace Groundworks.Game.Objectives;
+
+/// <summary>Cutting: each "Seed" tuft the bucket touches is cut (new material, no collider); 90 % ends the level.</summary>
+public sealed class Level1 : WorkZoneCounter
+{
+    /// <summary>Template of the short-lived cutting effect; none shows no effect.</summary>
+    public SceneObject? cuttingParticles;
+
+    /// <summary>Material given to a cut tuft.</summary>
+    public string myMat = "";
+
+    protected override string PartTag => "Seed";
+
+    protected override bool NeedsEveryPart => false;
+
+    protected override string CompletionCall => nameof(WaitInComplete);
+
+    protected override float CompletionDelay => 7f;
+
+    protected override void Treat(SceneObject part)
+    {
+        if (cuttingParticles is not null)
+        {
+            var effect = World.Instantiate(cuttingParticles, Transform.Position, Quaternion.Identity);
+            World.Destroy(effect, 4f);
+        }
+        DisableCollider(part);
+        SetMaterial(part, myMat);
+        part.Tag = SceneObject.DefaultTag;
+    }
+
+    internal void WaitInComplete() => CompleteLevel();
+}

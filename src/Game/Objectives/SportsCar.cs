@@ -1,0 +1,88 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.Tweening;
+using Groundworks.Game.LevelFlow;
+
+namespace Groundworks.Game.Objectives;
+
+/// <summary>
+/// The test drive over the finished road: the "Final" line starts a 30-s camera ride that ends the
+/// level; the "WaterEnv" volume fails it.
+/// </summary>
+public sealed class SportsCar : Component
+{
+    /// <summary>Degrees per second the finale camera turns about its own up axis.</summary>
+    public const float CameraTurnSpeed = -2.8f;
+
+    /// <summary>Local Z the camera carrier rides to during the finale.</summary>
+    public const float RideEndZ = -180.9f;
+
+    /// <summary>Activated when the finale starts.</summary>
+    public SceneObject? activateObject;
+
+    /// <summary>The driving camera, switched off for the finale.</summary>
+    public SceneObject? myCamera;
+
+    /// <summary>Carrier of the finale camera; rides along its local Z during the finale.</summary>
+    public SceneObject? animateCamer;
+
+    /// <summary>Gameplay objects hidden for the finale.</summary>
+    public SceneObject? gameplay;
+
+    /// <summary>The driving controls panel.</summary>
+    public SceneObject? driveControls;
+
+    /// <summary>The finale camera: child 0 of <see cref="animateCamer"/>.</summary>
+    internal SceneObject? myCam;
+
+    /// <summary>The finale camera turns slowly, from the start on.</summary>
+    internal bool rotate;
+
+    protected override void OnStart()
+    {
+        myCam = animateCamer is { ChildCount: > 0 } carrier ? carrier.GetChild(0) : null;
+        rotate = true;
+        if (World.FindObjectOfType<Story>() is { } story)
+        {
+            story.ShowStory();
+            if (story.txtStory is not null) story.txtStory.Value = "Drive the sports car to test the road";
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (rotate) myCam?.Transform.Rotate(new Vector3(0f, CameraTurnSpeed * Clock.DeltaTime, 0f));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.SceneObject;
+        // A second collider of the car may cross the line in the same frame; the line counts once.
+        if (target.Name == "Final" && !target.IsDestroyPending)
+        {
+            World.Destroy(target);
+            World.FindObjectOfType<GameManager>()?.FadeInOutScreen();
+            Invoke(nameof(FinalAnimation), 1f);
+        }
+        if (target.Name == "WaterEnv") World.FindObjectOfType<GameManager>()?.GameOver();
+    }
+
+    /// <summary>The finale, under the fade cover: camera ride to the end of the road, then level complete.</summary>
+    internal void FinalAnimation()
+    {
+        gameplay?.SetActive(false);
+        driveControls?.SetActive(false);
+        activateObject?.SetActive(true);
+        myCamera?.SetActive(false);
+        Transform.Position = Vector3.Zero;
+        if (animateCamer is null)
+        {
+            World.Log.Warning($"{this}: no camera carrier set; the level completes without the ride.");
+            World.FindObjectOfType<GameManager>()?.LevelComplete();
+            return;
+        }
+        animateCamer.Transform.LocalMoveAxisTo(Axis.Z, RideEndZ, 30f)
+            .OnComplete(() => World.FindObjectOfType<GameManager>()?.LevelComplete());
+    }
+}
