@@ -79,6 +79,22 @@ public sealed class MenuChainTests : IDisposable
         Assert.Equal(1, store.GetInt("Policy"));
     }
 
+    [DisplayFact]
+    public void The_bonus_video_is_drawn_over_the_menu_with_its_close_button_and_progress()
+    {
+        var script = "1.2 click 640 440; 2.4 click 200 630; 3.0 click 640 500; 4.0 shot video.png"; // agree, FREE GEMS, WATCH
+
+        var (code, output, error) = _game.Run(["--ads", "normal", "--input-script", script, "--quit-after", "4.3"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var video = Shot("video.png");
+        var close = AdOverlay.CloseRect(1280, 720);
+        Assert.True(video.Fraction(new UiRect(close.X + 15, close.Y + 15, 10, 10), IsWhite) > 0.5f, "no close button on the video");
+        var progress = video.Fraction(new UiRect(310, 542, 660, 6), IsGold);
+        Assert.True(progress is > 0.05f and < 0.95f, $"the video's progress bar is not part-way: {progress:0.00}");
+        Assert.True(video.Fraction(new UiRect(460, 600, 360, 60), p => (p.R + p.G + p.B) / 3f < 0.3f) > 0.8f, "the menu under the video is not shaded");
+    }
+
     [DisplayTheory]
     [InlineData("1.2 click 810 540", 0)]                                   // QUIT on the consent panel: asked again next launch
     [InlineData("1.2 click 640 440; 2.4 click 1115 630; 3.0 click 510 500", 1)] // agree, EXIT, YES
