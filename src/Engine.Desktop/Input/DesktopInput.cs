@@ -13,6 +13,7 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
 {
     private readonly List<PointerState> _pointers = [];
     private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
+    private bool _heldOff;
 
     private static readonly KeyboardKey[] OverlayKeys = [KeyboardKey.Escape];
 
@@ -54,6 +55,7 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
             for (var i = 0; i < _pointers.Count; i++) _pointers[i] = new PointerState(_pointers[i].Id, new Vector2(-1e5f, -1e5f), false);
         }
         ui.Process(_pointers, width, height);
+        var covered = overlay?.CoversGame == true;
         if (overlay is not null)
         {
             foreach (var key in OverlayKeys)
@@ -62,7 +64,18 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
             }
         }
 
-        Mapper.Apply(world.Input, device);
+        // Keys held while the overlay covered the game stay its own until released: the Esc that
+        // closed an ad must not also reach the menu behind it.
+        _heldOff = covered || (_heldOff && Mapper.AnyButtonHeld(device));
+        if (_heldOff)
+        {
+            world.Input.ClearSource(InputMapper.KeySource);
+            world.Input.ClearSource(InputMapper.GamepadSource);
+        }
+        else
+        {
+            Mapper.Apply(world.Input, device);
+        }
 
         var look = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
         var wheel = ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();

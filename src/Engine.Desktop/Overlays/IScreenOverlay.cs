@@ -8,6 +8,9 @@ namespace Groundworks.Engine.Desktop.Overlays;
 /// </summary>
 public interface IScreenOverlay
 {
+    /// <summary>True while the overlay covers the game: the game then hears no keys or pad buttons.</summary>
+    bool CoversGame { get; }
+
     /// <summary>Called once a frame before the UI; true when the overlay takes the pointers this frame.</summary>
     bool TakePointers(IReadOnlyList<PointerState> pointers, int width, int height);
 

@@ -39,6 +39,8 @@ internal sealed class AdOverlay(GameWorld world) : IScreenOverlay
 
     private AdPlatform Ads => AdPlatform.Of(world);
 
+    public bool CoversGame => Ads.Showing.Any(a => a.CoversScreen);
+
     /// <summary>Where the banner strip is drawn, or null when no banner shows.</summary>
     public UiRect? BannerRect(int width, int height)
     {
