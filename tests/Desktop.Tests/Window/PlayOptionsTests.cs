@@ -12,6 +12,9 @@ public sealed class PlayOptionsTests
     [InlineData("--level", "0", "--level wants a level from 1 to 42, not '0'")]
     [InlineData("--level", "43", "--level wants a level from 1 to 42, not '43'")]
     [InlineData("--level", "two", "--level wants a level from 1 to 42, not 'two'")]
+    [InlineData("--ads", "sometimes", "--ads wants normal, none or flaky")]
+    [InlineData("--ads", "Normal", "--ads wants normal, none or flaky")]
+    [InlineData("--ads", "1", "--ads wants normal, none or flaky")]
     public void Bad_play_options_are_usage_errors_before_any_window_opens(string option, string value, string expected)
     {
         var error = new StringWriter();
