@@ -4,7 +4,7 @@ namespace Groundworks.Desktop.Tests.Window;
 
 /// <summary>
 /// A contract scene started at a level from the command line: driven with the keyboard, paused,
-/// its settings opened and closed, and resumed with Esc, each step checked on an F12 screenshot.
+/// its settings opened and closed, resumed with Esc, and left for the main menu, each step checked on an F12 screenshot.
 /// </summary>
 public sealed class ContractSceneWindowTests : IDisposable
 {
@@ -14,6 +14,8 @@ public sealed class ContractSceneWindowTests : IDisposable
     private static readonly UiRect PauseCardMargin = new(428, 140, 40, 300);
     private static readonly UiRect ResumeButton = new(500, 240, 280, 50);
     private static readonly UiRect SettingsButton = new(500, 328, 280, 50);
+    private static readonly UiRect MainMenuButton = new(500, 504, 280, 50);
+    private static readonly UiRect MenuPlayButton = new(460, 345, 360, 20);
     private static readonly UiRect WeatherRow = new(590, 234, 120, 50);
     private static readonly UiRect CloseSettings = new(530, 500, 220, 44);
     private static readonly UiRect View = new(300, 150, 680, 420);
@@ -34,7 +36,7 @@ public sealed class ContractSceneWindowTests : IDisposable
     private static string At(UiRect r) => $"{r.Center.X:0} {r.Center.Y:0}";
 
     [DisplayFact]
-    public void A_level_started_from_the_command_line_drives_pauses_opens_settings_and_resumes_with_esc()
+    public void A_level_started_from_the_command_line_drives_pauses_opens_settings_resumes_with_esc_and_goes_back_to_the_menu()
     {
         // Times leave room for a slow machine: the start cover is up for the first second of game time.
         var script = string.Join("; ",
@@ -47,16 +49,19 @@ public sealed class ContractSceneWindowTests : IDisposable
             "6.3 key F12 0.1",                      // 4: settings over the pause panel
             $"6.6 click {At(CloseSettings)}",
             "7.0 key Escape 0.1",
-            "7.6 key F12 0.1");                     // 5: playing again
+            "7.6 key F12 0.1",                      // 5: playing again
+            $"7.8 click {At(PauseButton)}",
+            $"8.2 click {At(MainMenuButton)}",
+            "9.6 key F12 0.1");                     // 6: back in the main menu
 
-        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script, "--quit-after", "8.3"]);
+        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script, "--quit-after", "10.0"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains("Playing '1CityRoad'", output, StringComparison.Ordinal);
         var shots = new DirectoryInfo(Path.Combine(_game.DataDir, "pictures")).GetFiles("groundworks-*.png")
             .OrderBy(f => f.LastWriteTimeUtc).Select(f => Screenshot.Load(f.FullName)).ToList();
-        Assert.Equal(5, shots.Count);
-        var (start, driven, paused, settings, resumed) = (shots[0], shots[1], shots[2], shots[3], shots[4]);
+        Assert.Equal(6, shots.Count);
+        var (start, driven, paused, settings, resumed, menu) = (shots[0], shots[1], shots[2], shots[3], shots[4], shots[5]);
 
         Assert.True(start.Fraction(GasPedal, IsGas) > 0.8f, "no gas pedal while playing");
         Assert.True(start.BrightnessSpread(View) > 0.05f, "the site is not drawn");
@@ -72,6 +77,8 @@ public sealed class ContractSceneWindowTests : IDisposable
         Assert.True(resumed.Fraction(GasPedal, IsGas) > 0.8f, "Esc did not bring the driving controls back");
         Assert.True(resumed.Fraction(PauseCardMargin, IsCard) < 0.2f, "the pause card is still shown after Esc");
         Assert.True(resumed.Fraction(WeatherRow, IsRow) < 0.2f, "the settings panel is still shown after closing it");
+
+        Assert.True(menu.Fraction(MenuPlayButton, IsGas) > 0.8f, "the pause panel's main-menu button did not reach the main menu's play button");
     }
 
     /// <summary>Mean absolute brightness difference of two pictures over a region, 0..1.</summary>
