@@ -154,4 +154,40 @@ public sealed class ContractSceneTests : IDisposable
         Assert.True(Shown("/UI/GamePlay/DriveControls/Steering/Wheel"));
         Assert.False(Shown("/UI/GamePlay/DriveControls/Steering/Arrows"));
     }
+
+    [Fact]
+    public void The_on_screen_gas_pedal_drives_the_vehicle_and_the_recover_button_rights_it()
+    {
+        Preferences.Instance.Level = 3;
+        var world = Load(GameScenes.CityRoad);
+        var ui = new UiEventSystem(world);
+        world.AdvanceSeconds(1.5f);
+        var vehicle = world.FindObjectOfType<CameraManagemnet>()!.vehicle!;
+        var start = vehicle.Transform.Position;
+        // Held on the pedal's centre for a few seconds, frame by frame as the window would.
+        void Hold(string path, float seconds)
+        {
+            var rect = ui.Elements.Single(e => e.Object == world.Find(path)).Rect;
+            for (var t = 0f; t < seconds; t += 0.02f)
+            {
+                ui.Process([new PointerState(0, rect.Center, true)], 1280, 720);
+                world.Advance(1, 0.02f);
+            }
+            ui.Process([new PointerState(0, rect.Center, false)], 1280, 720);
+            world.Advance(1, 0.02f);
+        }
+
+        ui.Process([], 1280, 720);
+        Hold("/UI/GamePlay/DriveControls/Pedals/Gas", 3f);
+
+        var travelled = start - vehicle.Transform.Position;
+        Assert.True(travelled.Z > 5f, $"the gas pedal moved the truck by {travelled} only");
+
+        // Tipped on its side, the truck comes back upright on the recover button.
+        vehicle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * vehicle.Transform.Rotation;
+        world.AdvanceSeconds(1f);
+        Hold("/UI/GamePlay/Recover", 0.1f);
+        world.AdvanceSeconds(1f);
+        Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.98f, "the recover button did not right the truck");
+    }
 }
