@@ -93,4 +93,25 @@ public class ShowroomControlTests
         Assert.True((held - before) * direction > 0.01f, $"{what} went from {before} to {held}");
         Assert.Equal(held, Measure(world, what), 3);
     }
+
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(-1f, -1)]
+    [InlineData(0.99f, 0)]
+    public void The_rope_keys_work_the_tower_cranes_hook_until_let_go(float axis, int direction)
+    {
+        var world = LoadShowroom();
+        world.AdvanceSeconds(0.5f);
+        var before = Measure(world, "tower rope");
+
+        world.Input.SetAxis(CraneRopeKeys.Axis, axis, "keys");
+        world.AdvanceSeconds(1f);
+        world.Input.ClearAxis(CraneRopeKeys.Axis, "keys");
+        world.AdvanceSeconds(0.1f);
+        var held = Measure(world, "tower rope");
+        world.AdvanceSeconds(0.5f);
+
+        Assert.Equal(direction, Math.Sign(MathF.Round(held - before, 3)));
+        Assert.Equal(held, Measure(world, "tower rope"), 3);
+    }
 }

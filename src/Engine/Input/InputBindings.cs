@@ -33,6 +33,7 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
             Lever("MCRSRV", "Mobile crane, rope", "H", "Y", "RightTrigger2", "LeftTrigger2"),
             Lever("TowerBodyState", "Tower crane, turn", "J", "L", "LeftFaceLeft", "LeftFaceRight"),
             Lever("TowerScrollState", "Tower crane, trolley", "O", "U", "RightTrigger1", "LeftTrigger1"),
+            Lever("TowerRope", "Tower crane, hook down and up", "H", "Y", "RightTrigger2", "LeftTrigger2"),
             new AxisBinding("CameraX")
             {
                 Label = "Camera, orbit",
