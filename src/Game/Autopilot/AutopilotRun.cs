@@ -17,7 +17,12 @@ public static class AutopilotRun
     public static AutopilotOutcome Play(GameWorld world, string scene, float? bound = null)
     {
         if (!world.LoadSceneNow(scene)) return new AutopilotOutcome(false, 0, bound ?? DefaultBound, $"scene '{scene}' did not load");
-        var pilot = Attach(world);
+        return Run(world, Attach(world), bound);
+    }
+
+    /// <summary>Plays the scene that is loaded with an autopilot already on it.</summary>
+    public static AutopilotOutcome Run(GameWorld world, Autopilot pilot, float? bound = null)
+    {
         var start = world.Clock.Time;
         while (true)
         {

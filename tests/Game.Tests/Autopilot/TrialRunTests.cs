@@ -1,23 +1,171 @@
+using System.Numerics;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Autopilot;
+using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Objectives;
+using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.Tests.Autopilot;
 
-/// <summary>The autopilot plays the trial level to its level-complete panel through the player's inputs.</summary>
+/// <summary>The autopilot plays the trial level through the player's inputs, and says why when a step cannot be done.</summary>
 [Collection(SharedStoreCollection.Name)]
 public sealed class TrialRunTests
 {
     [Fact]
-    public void Trial_level_is_completed_by_driving_and_sweeping()
+    public void Trial_level_is_completed_by_pressing_driving_and_sweeping()
     {
         using var trial = new TrialWorld();
         var outcome = trial.Play();
 
         Assert.True(outcome.Completed, outcome.Detail);
         Assert.Equal("step 5 'wait for LevelComplete'", outcome.Detail);
-        // The counter on the blade did the counting: 90 % of the ten tufts at least.
-        var counter = trial.World.FindObjectOfType<Level1>()!;
-        Assert.True(counter.current >= 9f, $"{counter.current} tufts cut");
+        // The pause and resume buttons were clicked through the pointer, each once.
+        Assert.Equal(1, Clicks(trial, "UI/GamePlay/PauseButton"));
+        Assert.Equal(1, Clicks(trial, "UI/Pause/ResumeButton"));
+        // The counter on the blade did the counting: the 90 % of ten tufts at least.
+        Assert.True(trial.World.FindObjectOfType<Level1>()!.current >= 9f);
+        // Completion waits 7 s for the counter and 15 s for the panel: the rest is driving.
         Assert.InRange(outcome.SimulatedSeconds, 22.0, 200.0);
     }
+
+    [Fact]
+    public void Two_runs_play_the_same_game()
+    {
+        (double Seconds, Vector3 Where) Once()
+        {
+            using var trial = new TrialWorld();
+            var outcome = trial.Play();
+            Assert.True(outcome.Completed, outcome.Detail);
+            return (outcome.SimulatedSeconds, trial.World.Find("/Pickup")!.Transform.Position);
+        }
+
+        Assert.Equal(Once(), Once());
+    }
+
+    [Fact]
+    public void A_vehicle_on_its_roof_is_recovered_and_drives_on()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.DriveTo, Target = Marker(trial), Radius = 2.5f, Timeout = 60f });
+        var pickup = trial.World.Find("/Pickup")!;
+        pickup.Transform.SetPositionAndRotation(pickup.Transform.Position + Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+
+        var outcome = AutopilotRun.Run(trial.World, pilot, bound: 60f);
+
+        Assert.True(pilot.Done, outcome.Detail);
+        Assert.True(pickup.GetComponent<Vehicle>()!.IsUpright);
+        Assert.InRange(Ground(pickup.Transform.Position - Marker(trial).Transform.Position), 0f, 3.5f);
+    }
+
+    [Fact]
+    public void A_held_axis_turns_a_part_to_the_angle_and_lets_go()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var jib = trial.World.CreateObject("Jib");
+        jib.AddComponent<Swivel>();
+        var pilot = Prepare(trial, new AutopilotStep
+        {
+            Kind = AutopilotStepKind.HoldAxis, Axis = Swivel.Axis, Value = -1f, Watch = jib, Angle = -30f, AngleAxis = Engine.Tweening.Axis.Y,
+        });
+
+        AutopilotRun.Run(trial.World, pilot, bound: 10f);
+
+        Assert.True(pilot.Done, pilot.Describe());
+        // 20 degrees a second in frames of 0.02 s: it stops within one frame's turn past the angle.
+        Assert.InRange(EulerMath.Signed(jib.Transform.LocalEulerAngles.Y), -30.8f, -29.5f);
+        Assert.Equal(0f, trial.World.Input.GetAxis(Swivel.Axis));
+    }
+
+    public static TheoryData<string, string> Failing => new()
+    {
+        { "far", "step 1 'drive to Far' failed: not done after 3 s (" },
+        { "hidden", "step 1 'press ResumeButton' failed: not done after 2 s (button not shown)" },
+        { "no axis", "step 1 'hold ' failed: no axis to hold" },
+        { "no target", "step 1 'drive to nothing' failed: no target" },
+        { "no tag", "step 1 'sweep ' failed: no tag to sweep" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failing))]
+    public void A_step_that_cannot_be_done_fails_with_its_reason(string which, string reason)
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var far = trial.World.CreateObject("Far");
+        far.Transform.Position = new Vector3(0f, 0f, -500f);
+        var step = which switch
+        {
+            "far" => new AutopilotStep { Kind = AutopilotStepKind.DriveTo, Target = far, Timeout = 3f },
+            "hidden" => new AutopilotStep { Kind = AutopilotStepKind.Press, Target = Part(trial, "UI/Pause/ResumeButton"), Timeout = 2f },
+            "no axis" => new AutopilotStep { Kind = AutopilotStepKind.HoldAxis, Seconds = 1f },
+            "no target" => new AutopilotStep { Kind = AutopilotStepKind.DriveTo },
+            _ => new AutopilotStep { Kind = AutopilotStepKind.Sweep },
+        };
+        var pilot = Prepare(trial, step);
+
+        var outcome = AutopilotRun.Run(trial.World, pilot);
+
+        Assert.False(outcome.Completed);
+        Assert.True(pilot.Failed);
+        Assert.StartsWith(reason, outcome.Detail, StringComparison.Ordinal);
+        // Failing lets go of the controls: the vehicle is left to brake to rest.
+        Assert.Equal(0f, trial.World.Input.GetAxis(DrivingInput.Throttle));
+        Assert.True(outcome.SimulatedSeconds < 10.0);
+    }
+
+    [Fact]
+    public void A_scene_without_a_plan_is_reported_as_such()
+    {
+        using var trial = new TrialWorld();
+        var outcome = trial.Play("Sandbox");
+
+        Assert.False(outcome.Completed);
+        Assert.True(outcome.NoPlan, outcome.Detail);
+    }
+
+    [Fact]
+    public void Show_me_resumes_play_and_the_autopilot_finishes_the_level()
+    {
+        using var trial = new TrialWorld();
+        var world = trial.World;
+        world.LoadSceneNow(TrialWorld.Trial);
+        world.Advance(1);
+        var manager = world.FindObjectOfType<GameManager>()!;
+        manager.BtnPause();
+        world.Advance(1);
+
+        Part(trial, "UI/Pause/ShowMe").GetComponent<ShowMeButton>()!.ShowMe();
+        Part(trial, "UI/Pause/ShowMe").GetComponent<ShowMeButton>()!.ShowMe();
+
+        Assert.False(manager.dailPause!.ActiveSelf);
+        Assert.True(manager.dailGamePlay!.ActiveSelf);
+        var pilots = world.FindObjectsOfType<Game.Autopilot.Autopilot>();
+        Assert.Single(pilots);
+        var outcome = AutopilotRun.Run(world, pilots[0], bound: 200f);
+        Assert.True(outcome.Completed, outcome.Detail);
+    }
+
+    /// <summary>The loaded trial level with its plan cut down to one step, and an autopilot on it.</summary>
+    private static Game.Autopilot.Autopilot Prepare(TrialWorld trial, AutopilotStep step)
+    {
+        var plan = trial.World.FindObjectOfType<AutopilotPlan>()!;
+        plan.Steps = [step];
+        return AutopilotRun.Attach(trial.World);
+    }
+
+    private static SceneObject Marker(TrialWorld trial) => trial.World.Find("/Level/Marker")!;
+
+    private static int Clicks(TrialWorld trial, string path) => Part(trial, path).GetComponent<Button>()!.ClickCount;
+
+    /// <summary>An object by its path from a root, hidden or not (searches see shown objects only).</summary>
+    private static SceneObject Part(TrialWorld trial, string path)
+    {
+        var names = path.Split('/', 2);
+        return trial.World.Roots.Single(r => r.Name == names[0]).FindChild(names[1])!;
+    }
+
+    private static float Ground(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
