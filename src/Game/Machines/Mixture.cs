@@ -1,15 +1,29 @@
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.Tweening;
 
 namespace Groundworks.Game.Machines;
 
 /// <summary>
-/// The concrete mixer truck. So far only the two hand-overs of the plant-and-unload level, as far as
-/// they show: the plant effect and the turning drum, then the pouring effect. The truck's parking,
-/// control switch, timings and pouring stations build on this.
+/// The concrete mixer truck. Level 15: filled at the plant, driven to the site and unloaded there (the
+/// hand-overs come from the chute's <c>CollisionDetector</c>s). Station levels: parked at a "Reach"
+/// station it pours; the first pour opens the second station, the second completes the level.
+/// While it parks and pours, the player has no control of the truck.
 /// </summary>
 public class Mixture : Component
 {
-    /// <summary>The drum turns.</summary>
+    public const string StationName = "Reach";
+    public const float DrumSpeed = 50f;
+    public const float FillSeconds = 5f;
+    public const float FadeLead = 1f;
+    public const float UnloadSeconds = 10f;
+    public const float PourSeconds = 5f;
+    public const float PourReach = -8f;
+    public const float ParkedDrag = 100f;
+    public const string UnloadStory = "Drive to the construction area and attach the blinking objects to unload Mixture";
+    public const string SecondStory = "Go to fill the other part";
+
+    /// <summary>The drum turns; once filling starts it never stops.</summary>
     public bool isRotate;
 
     /// <summary>Effect shown while filling at the plant.</summary>
@@ -18,13 +32,137 @@ public class Mixture : Component
     /// <summary>Effect of pouring mixture.</summary>
     public SceneObject? mixturParticles;
 
-    /// <summary>The truck reached the plant.</summary>
-    public void StartFillMixture()
+    /// <summary>What the unloaded mixture fills; grows to full size.</summary>
+    public SceneObject? fillObject;
+
+    /// <summary>The blinking markers shown once the truck is full.</summary>
+    public SceneObject? unfillIndicator;
+
+    /// <summary>The drum: the truck's first child.</summary>
+    internal SceneObject? rotatePart;
+
+    /// <summary>Where the truck stands while filling.</summary>
+    public SceneObject? exactFillingPosition;
+
+    /// <summary>A control hidden when filling starts.</summary>
+    public SceneObject? fillButton;
+
+    /// <summary>Where the truck stands while unloading.</summary>
+    public SceneObject? exactUnFillingPosition;
+
+    /// <summary>The driving controls panel.</summary>
+    public SceneObject? driveControls;
+
+    /// <summary>The second pouring station, opened after the first pour.</summary>
+    public SceneObject? secondPart;
+
+    /// <summary>The next station pour is the first.</summary>
+    internal bool firstFill = true;
+
+    /// <summary>The part of the station being served that moves out while pouring.</summary>
+    internal SceneObject? upComingObject;
+
+    protected override void OnStart() => rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+
+    protected override void OnUpdate()
     {
-        plantParticles?.SetActive(true);
-        isRotate = true;
+        if (isRotate) rotatePart?.Transform.Rotate(new System.Numerics.Vector3(0f, 0f, DrumSpeed * Clock.DeltaTime));
     }
 
-    /// <summary>The truck reached the construction area.</summary>
-    public void StartUnfillingMixture() => mixturParticles?.SetActive(true);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var station = other.SceneObject;
+        if (station.Name != StationName) return;
+        if (station.ChildCount < 2)
+        {
+            World.Log.Warning($"{this}: station '{station.Path}' needs a parking pose and a moving part.");
+            return;
+        }
+        if (firstFill) FirstPour(station);
+        else LaterPour(station);
+    }
+
+    /// <summary>The truck reached the plant: park, fill with the drum turning, then drive on.</summary>
+    public void StartFillMixture()
+    {
+        MachineCalls.SetPlayerControl(SceneObject, false);
+        ParkAt(exactFillingPosition);
+        plantParticles?.SetActive(true);
+        isRotate = true;
+        Invoke(nameof(Blinking), FillSeconds);
+        fillButton?.SetActive(false);
+    }
+
+    public void Blinking()
+    {
+        MachineCalls.FadeInOutScreen(World);
+        Invoke(nameof(DriveNow), FadeLead);
+    }
+
+    public void DriveNow()
+    {
+        MachineCalls.SetPlayerControl(SceneObject, true);
+        if (plantParticles is { ActiveInHierarchy: true })
+        {
+            plantParticles.SetActive(false);
+            unfillIndicator?.SetActive(true);
+            driveControls?.SetActive(true);
+            MachineCalls.ShowStory(World, UnloadStory);
+        }
+        else if (mixturParticles is { ActiveInHierarchy: true })
+        {
+            mixturParticles.SetActive(false);
+        }
+    }
+
+    /// <summary>The truck reached the construction area: park and pour until the slab is full.</summary>
+    public void StartUnfillingMixture()
+    {
+        MachineCalls.SetPlayerControl(SceneObject, false);
+        ParkAt(exactUnFillingPosition);
+        mixturParticles?.SetActive(true);
+        if (fillObject is null) return;
+        fillObject.Transform.ScaleTo(1f, UnloadSeconds).OnComplete(() => MachineCalls.LevelComplete(World));
+    }
+
+    private void FirstPour(SceneObject station)
+    {
+        MachineCalls.SetPlayerControl(SceneObject, false);
+        MachineCalls.SetDrag(SceneObject, ParkedDrag);
+        firstFill = false;
+        ParkAt(station.GetChild(0));
+        var part = station.GetChild(1);
+        upComingObject = part;
+        mixturParticles?.SetActive(true);
+        part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() =>
+        {
+            mixturParticles?.SetActive(false);
+            if (!part.IsDestroyed) part.SetParent(null, keepWorldPose: true);
+            MachineCalls.ShowStory(World, SecondStory);
+            secondPart?.SetActive(true);
+            MachineCalls.SetPlayerControl(SceneObject, true);
+            MachineCalls.SetDrag(SceneObject, 0f);
+            World.Destroy(station);
+        });
+    }
+
+    private void LaterPour(SceneObject station)
+    {
+        mixturParticles?.SetActive(true);
+        MachineCalls.SetPlayerControl(SceneObject, false);
+        MachineCalls.SetDrag(SceneObject, ParkedDrag);
+        ParkAt(station.GetChild(0));
+        var part = station.GetChild(1);
+        upComingObject = part;
+        // Control, drag and the pouring effect stay as they are: the level ends here.
+        part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() => MachineCalls.LevelComplete(World));
+    }
+
+    /// <summary>An instant jump to the pose, position first.</summary>
+    private void ParkAt(SceneObject? pose)
+    {
+        if (pose is null) return;
+        Transform.Position = pose.Transform.Position;
+        Transform.Rotation = pose.Transform.Rotation;
+    }
 }

@@ -1,4 +1,4 @@
-namespace Groundworks.Game.Tests;
+namespace Groundworks.Testing;
 
 /// <summary>A fresh folder per test, deleted afterwards.</summary>
 public sealed class TempFolder : IDisposable
@@ -9,6 +9,8 @@ public sealed class TempFolder : IDisposable
     }
 
     public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
 
     public void Dispose()
     {

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Platform.Driving;
+
+namespace Groundworks.Game.Tests.Machines;
+
+[Collection(SharedStoreCollection.Name)]
+public sealed class MixtureTests
+{
+    /// <summary>A mixer truck with its drum, effects and poses, in the hook world's level flow.</summary>
+    private sealed class MixerLevel : IDisposable
+    {
+        public MixerLevel(int level)
+        {
+            H = new HookWorld(level);
+            var truck = H.Vehicle("MixerTruck", playerControl: true);
+            truck.AddComponent<RigidBody>();
+            Drum = H.Part("Drum", truck);
+            Truck = truck.AddComponent<Mixture>();
+            Truck.plantParticles = H.Part("PlantEffect", active: false);
+            Truck.mixturParticles = H.Part("PourEffect", active: false);
+            Truck.fillObject = H.Part("Slab");
+            Truck.fillObject.Transform.LocalScale = new Vector3(0.01f);
+            Truck.unfillIndicator = H.Part("UnloadMarkers", active: false);
+            Truck.exactFillingPosition = Pose("AtPlant", new Vector3(40, 0, 0), 90);
+            Truck.exactUnFillingPosition = Pose("AtSite", new Vector3(-40, 0, 0), 180);
+            Truck.fillButton = H.Part("FillButton");
+            Truck.driveControls = H.Part("DriveControls", active: false);
+            Truck.secondPart = H.Part("SecondStation", active: false);
+        }
+
+        public HookWorld H { get; }
+
+        public Mixture Truck { get; }
+
+        public SceneObject Drum { get; }
+
+        public bool Control => Truck.GetComponent<Vehicle>()!.PlayerControl;
+
+        public float Drag => Truck.GetComponent<RigidBody>()!.Drag;
+
+        public float DrumRoll => Drum.Transform.LocalEulerAngles.Z;
+
+        public SceneObject Pose(string name, Vector3 position, float yaw, SceneObject? parent = null)
+        {
+            var pose = H.Part(name, parent, position);
+            pose.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+            return pose;
+        }
+
+        /// <summary>A station: child 0 the parking pose, child 1 the chute that moves out.</summary>
+        public SceneObject Station(float x)
+        {
+            var station = H.Part(Mixture.StationName, position: new Vector3(x, 0, 10));
+            Pose("Park", new Vector3(0, 0, -3), 270, station);
+            H.Part("Chute", station, new Vector3(2, 1, 0));
+            return station;
+        }
+
+        public void AssertParkedAt(SceneObject pose)
+        {
+            Assert.True(Vector3.Distance(pose.Transform.Position, Truck.Transform.Position) < 1e-4f);
+            Assert.Equal(pose.Transform.EulerAngles.Y, Truck.Transform.EulerAngles.Y, 2);
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+
+    [Fact]
+    public void The_drum_starts_turning_when_filling_starts_and_never_stops()
+    {
+        using var m = new MixerLevel(15);
+        m.H.Start();
+        m.H.Seconds(1f);
+        Assert.Equal(0f, m.DrumRoll, 3);
+
+        m.Truck.StartFillMixture();
+        m.H.Seconds(0.5f);
+        Assert.Equal(25f, m.DrumRoll, 1);
+
+        m.H.Seconds(10f);
+        Assert.True(m.Truck.isRotate);
+        Assert.Equal(EulerWrap(25f + 500f), m.DrumRoll, 1);
+    }
+
+    private static float EulerWrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
+
+    [Fact]
+    public void At_the_plant_the_truck_is_parked_filled_for_5_s_and_driven_on_after_the_fade()
+    {
+        using var m = new MixerLevel(15);
+        m.H.Start();
+
+        m.Truck.StartFillMixture();
+
+        Assert.False(m.Control);
+        m.AssertParkedAt(m.Truck.exactFillingPosition!);
+        Assert.True(m.Truck.plantParticles!.ActiveSelf);
+        Assert.False(m.Truck.fillButton!.ActiveSelf);
+        m.H.Seconds(4.95f);
+        Assert.False(m.H.Manager.fadInOut!.ActiveSelf);
+        m.H.Seconds(0.1f);
+        Assert.True(m.H.Manager.fadInOut.ActiveSelf);
+        m.H.Seconds(0.9f);
+        Assert.False(m.Control);
+
+        m.H.Seconds(0.1f);
+        Assert.True(m.Control);
+        Assert.False(m.Truck.plantParticles.ActiveSelf);
+        Assert.True(m.Truck.unfillIndicator!.ActiveSelf);
+        Assert.True(m.Truck.driveControls!.ActiveSelf);
+        Assert.True(m.H.Story.storyPanel!.ActiveSelf);
+        Assert.Equal("Drive to the construction area and attach the blinking objects to unload Mixture", m.H.Story.txtStory!.Value);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Driving_on_without_the_plant_effect_only_switches_the_pouring_off(bool plant, bool pouring)
+    {
+        using var m = new MixerLevel(15);
+        m.H.Start();
+        m.Truck.plantParticles!.SetActive(plant);
+        m.Truck.mixturParticles!.SetActive(pouring);
+        m.Truck.GetComponent<Vehicle>()!.PlayerControl = false;
+
+        m.Truck.DriveNow();
+
+        Assert.True(m.Control);
+        Assert.False(m.Truck.mixturParticles.ActiveSelf);
+        Assert.False(m.Truck.unfillIndicator!.ActiveSelf);
+        Assert.False(m.Truck.driveControls!.ActiveSelf);
+        Assert.Equal("", m.H.Story.txtStory!.Value);
+    }
+
+    [Fact]
+    public void Unloading_parks_the_truck_pours_and_completes_when_the_slab_has_grown_after_10_s()
+    {
+        using var m = new MixerLevel(15);
+        m.H.Start();
+
+        m.Truck.StartUnfillingMixture();
+
+        Assert.False(m.Control);
+        m.AssertParkedAt(m.Truck.exactUnFillingPosition!);
+        Assert.True(m.Truck.mixturParticles!.ActiveSelf);
+        m.H.Seconds(9.9f);
+        Assert.False(m.H.Completed);
+        m.H.Seconds(0.15f);
+        Assert.Equal(1f, m.Truck.fillObject!.Transform.LocalScale.X, 4);
+        Assert.True(m.H.Completed);
+    }
+
+    [Fact]
+    public void The_first_station_pours_for_5_s_then_opens_the_second_which_completes_the_level()
+    {
+        using var m = new MixerLevel(20);
+        m.H.Start();
+        var first = m.Station(10);
+        var chute = first.GetChild(1);
+
+        Contact.Enter(m.Truck, first);
+
+        Assert.False(m.Control);
+        Assert.Equal(100f, m.Drag);
+        Assert.False(m.Truck.firstFill);
+        m.AssertParkedAt(first.GetChild(0));
+        Assert.Same(chute, m.Truck.upComingObject);
+        Assert.True(m.Truck.mixturParticles!.ActiveSelf);
+        m.H.Seconds(4.9f);
+        Assert.False(m.Truck.secondPart!.ActiveSelf);
+
+        m.H.Seconds(0.15f);
+        Assert.Equal(-8f, chute.Transform.Position.X - 10f, 3);
+        Assert.Null(chute.Parent);
+        Assert.False(m.Truck.mixturParticles.ActiveSelf);
+        Assert.True(m.Truck.secondPart.ActiveSelf);
+        Assert.True(m.Control);
+        Assert.Equal(0f, m.Drag);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("Go to fill the other part", m.H.Story.txtStory!.Value);
+        Assert.True(m.H.Story.storyPanel!.ActiveSelf);
+
+        var second = m.Station(-10);
+        Contact.Enter(m.Truck, second);
+        m.AssertParkedAt(second.GetChild(0));
+        m.H.Seconds(4.9f);
+        Assert.False(m.H.Completed);
+        m.H.Seconds(0.15f);
+        Assert.True(m.H.Completed);
+        Assert.False(m.Control);
+        Assert.Equal(100f, m.Drag);
+        Assert.True(m.Truck.mixturParticles.ActiveSelf);
+    }
+
+    [Fact]
+    public void Touching_the_first_station_again_while_it_pours_runs_the_later_pour_and_completes()
+    {
+        using var m = new MixerLevel(20);
+        m.H.Start();
+        var first = m.Station(10);
+        Contact.Enter(m.Truck, first);
+        m.H.Seconds(2f);
+
+        Contact.Enter(m.Truck, first);
+        m.H.Seconds(3.05f);
+
+        Assert.True(first.IsDestroyed);
+        Assert.False(m.H.Completed);
+        m.H.Seconds(2f);
+        Assert.True(m.H.Completed);
+    }
+
+    [Fact]
+    public void Other_contacts_and_stations_without_their_parts_change_nothing()
+    {
+        using var m = new MixerLevel(20);
+        m.H.Start();
+        var broken = m.H.Part("Reach");
+        m.H.Part("Park", broken);
+
+        Contact.Enter(m.Truck, m.H.Part("Plant"));
+        Contact.Enter(m.Truck, broken);
+
+        Assert.True(m.Control);
+        Assert.True(m.Truck.firstFill);
+        Assert.False(m.Truck.mixturParticles!.ActiveSelf);
+    }
+}
