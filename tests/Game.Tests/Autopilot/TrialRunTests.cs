@@ -79,6 +79,42 @@ public sealed class TrialRunTests
         Assert.Equal(0f, trial.World.Input.GetAxis(Swivel.Axis));
     }
 
+    [Fact]
+    public void A_hold_button_is_pressed_with_the_pointer_for_its_seconds()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var jib = trial.World.CreateObject("Jib");
+        jib.AddComponent<Swivel>();
+        var button = trial.World.CreateObject("Lower", trial.World.Find("/UI/GamePlay"));
+        button.AddComponent<RectTransform>().Size = new Vector2(120f, 120f);
+        var hold = button.AddComponent<HoldButton>();
+        hold.Axis = Swivel.Axis;
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.Press, Target = button, Seconds = 1f });
+
+        AutopilotRun.Run(trial.World, pilot, bound: 5f);
+
+        Assert.True(pilot.Done, pilot.Describe());
+        Assert.False(hold.IsHeld);
+        // Held for a second at 20 degrees a second, give or take the frames of pressing and letting go.
+        Assert.InRange(EulerMath.Signed(jib.Transform.LocalEulerAngles.Y), 19f, 21.5f);
+    }
+
+    [Fact]
+    public void The_plan_bound_ends_a_run_that_does_not_complete()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.Wait, Seconds = 30f });
+        trial.World.FindObjectOfType<AutopilotPlan>()!.Bound = 4f;
+
+        var outcome = AutopilotRun.Run(trial.World, pilot);
+
+        Assert.False(outcome.Completed);
+        Assert.Equal(4.0, outcome.SimulatedSeconds, 2);
+        Assert.Equal("step 1 'wait 30 s'", outcome.Detail);
+    }
+
     public static TheoryData<string, string> Failing => new()
     {
         { "far", "step 1 'drive to Far' failed: not done after 3 s (" },
