@@ -37,6 +37,8 @@ public sealed class Autopilot : Component
     private bool _pointerDown;
     private SceneObject? _sweepTarget;
     private float _angleSign;
+    private float _holdValue;
+    private float _closest;
 
     /// <summary>Index of the step being played, -1 before the first.</summary>
     public int StepIndex { get; private set; } = -1;
@@ -124,11 +126,13 @@ public sealed class Autopilot : Component
         _skipped.Clear();
         _driver.Reset();
         Progress = "";
+        _closest = float.MaxValue;
         if (CurrentStep is not { } step)
         {
             Done = true;
             return;
         }
+        _holdValue = step.Value;
         if (step.Kind == AutopilotStepKind.HoldAxis && step.Watch is { } watch && step.Angle is { } angle)
         {
             _angleSign = MathF.Sign(angle - AngleOf(watch, step));
@@ -197,20 +201,36 @@ public sealed class Autopilot : Component
     private bool Hold(AutopilotStep step)
     {
         if (step.Axis.Length == 0) return FailStep(step, "no axis to hold");
-        World.Input.SetAxis(step.Axis, step.Value, Source);
         if (step.Watch is { } watch && step.Angle is { } angle)
         {
+            World.Input.SetAxis(step.Axis, _holdValue, Source);
             var now = AngleOf(watch, step);
             Progress = string.Create(CultureInfo.InvariantCulture, $"at {now:0.#}°, to {angle:0.#}°");
             return _angleSign == 0f || (now - angle) * _angleSign >= -0.5f;
         }
-        if (step.Watch is { } part && step.Target is { } target)
+        var reached = Reached(step, step.Target);
+        if (reached == true) return true;
+        World.Input.SetAxis(step.Axis, _holdValue, Source);
+        return reached ?? _stepTime >= step.Seconds;
+    }
+
+    /// <summary>Whether the watched part is within the radius of <paramref name="goal"/>; null when nothing is watched.</summary>
+    private bool? Reached(AutopilotStep step, SceneObject? goal)
+    {
+        if (step.Watch is not { } part || goal is null) return null;
+        var offset = goal.Transform.Position - part.Transform.Position;
+        if (step.Flat) offset.Y = 0f;
+        var distance = offset.Length();
+        Progress = string.Create(CultureInfo.InvariantCulture, $"{distance:0.0} m to go");
+        if (distance <= step.Radius) return true;
+        if (distance < _closest) _closest = distance;
+        else if (step.Seek && distance > _closest + 0.2f)
         {
-            var distance = Vector3.Distance(part.Transform.Position, target.Transform.Position);
-            Progress = string.Create(CultureInfo.InvariantCulture, $"{distance:0.0} m to go");
-            return distance <= step.Radius;
+            // Moving away: this way round is the wrong one.
+            _holdValue = -_holdValue;
+            _closest = distance;
         }
-        return _stepTime >= step.Seconds;
+        return false;
     }
 
     private bool Press(AutopilotStep step)
@@ -218,7 +238,7 @@ public sealed class Autopilot : Component
         if (step.Target is not { } button) return FailStep(step, "no button");
         if (_pointerDown)
         {
-            if (_stepTime < step.Seconds)
+            if (Reached(step, step.Goal) is { } reached ? !reached : _stepTime < step.Seconds)
             {
                 _ui!.Process([new PointerState(PointerId, PointAt(button) ?? Screen / 2f, true)], Screen.X, Screen.Y);
                 return false;

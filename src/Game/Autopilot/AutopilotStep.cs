@@ -12,8 +12,11 @@ public sealed class AutopilotStep
     /// <summary>Label in reports; when empty, one is made from the kind and its target.</summary>
     public string Label = "";
 
-    /// <summary>Where to drive, which button to press, which panel to wait for, or what the watched part must reach.</summary>
+    /// <summary>Where to drive, which button to press, which panel to wait for, or what a watched part must reach when there is no <see cref="Goal"/>.</summary>
     public SceneObject? Target;
+
+    /// <summary>What the watched part must reach while a button is held (the button is <see cref="Target"/>).</summary>
+    public SceneObject? Goal;
 
     /// <summary>Tag of the objects a sweep drives over.</summary>
     public string Tag = "";
@@ -30,7 +33,7 @@ public sealed class AutopilotStep
     /// <summary>Top speed the autopilot drives at, metres per second.</summary>
     public float Speed = 6f;
 
-    /// <summary>Wait time, axis hold time, or button hold time (0 clicks), seconds.</summary>
+    /// <summary>Wait time, axis hold time, or button hold time (0 clicks) when nothing is watched, seconds.</summary>
     public float Seconds;
 
     /// <summary>Seconds after which the step fails; 0 lets it run until the level's bound.</summary>
@@ -42,8 +45,14 @@ public sealed class AutopilotStep
     /// <summary>Value the hold writes, -1..1.</summary>
     public float Value = 1f;
 
-    /// <summary>Part a hold watches: for <see cref="Angle"/>, or to come within <see cref="Radius"/> of <see cref="Target"/>.</summary>
+    /// <summary>Part a hold (of an axis, or of a button on <see cref="Target"/>) watches: for <see cref="Angle"/>, or to come within <see cref="Radius"/> of <see cref="Goal"/>.</summary>
     public SceneObject? Watch;
+
+    /// <summary>Measure the watched part's distance to the target on the ground only (over a load, at any height).</summary>
+    public bool Flat;
+
+    /// <summary>Hold the axis the other way when the watched part moves away from the target: which way +1 moves a machine need not be known.</summary>
+    public bool Seek;
 
     /// <summary>Signed local angle of the watched part, degrees, at which the hold ends (reached or passed).</summary>
     public float? Angle;

@@ -100,6 +100,40 @@ public sealed class TrialRunTests
         Assert.InRange(EulerMath.Signed(jib.Transform.LocalEulerAngles.Y), 19f, 21.5f);
     }
 
+    [Theory]
+    [InlineData(false, -90f)]
+    [InlineData(false, 60f)]
+    [InlineData(true, 60f)]
+    public void A_part_is_swung_over_a_goal_by_an_axis_or_a_held_button(bool button, float goalDegrees)
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var jib = trial.World.CreateObject("Jib");
+        jib.AddComponent<Swivel>();
+        var tip = trial.World.CreateObject("Tip", jib);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
+        // The load lies below the jib's reach: only its place on the ground counts.
+        var load = trial.World.CreateObject("Load");
+        var a = goalDegrees * MathF.PI / 180f;
+        load.Transform.Position = new Vector3(-5f * MathF.Sin(a), -3f, -5f * MathF.Cos(a));
+        var step = new AutopilotStep { Kind = AutopilotStepKind.HoldAxis, Axis = Swivel.Axis, Watch = tip, Target = load, Radius = 0.5f, Flat = true, Seek = true };
+        if (button)
+        {
+            var lower = trial.World.CreateObject("Swing", trial.World.Find("/UI/GamePlay"));
+            lower.AddComponent<RectTransform>();
+            lower.AddComponent<HoldButton>().Axis = Swivel.Axis;
+            step = new AutopilotStep { Kind = AutopilotStepKind.Press, Target = lower, Watch = tip, Goal = load, Radius = 0.5f, Flat = true };
+        }
+        var pilot = Prepare(trial, step);
+
+        // 20 degrees a second: the short way round is at most 4.5 s, the long way three times that.
+        AutopilotRun.Run(trial.World, pilot, bound: 8f);
+
+        Assert.True(pilot.Done, pilot.Describe());
+        Assert.InRange(EulerMath.Signed(jib.Transform.LocalEulerAngles.Y), goalDegrees - 6f, goalDegrees + 6f);
+        Assert.Equal(0f, trial.World.Input.GetAxis(Swivel.Axis));
+    }
+
     [Fact]
     public void The_plan_bound_ends_a_run_that_does_not_complete()
     {
