@@ -29,6 +29,20 @@ public sealed class TrialRunTests
         Assert.InRange(outcome.SimulatedSeconds, 22.0, 200.0);
     }
 
+    [Theory]
+    [InlineData(VehicleKind.Truck)]
+    [InlineData(VehicleKind.Tracked)]
+    public void Trucks_and_tracked_machines_are_driven_through_the_level_too(VehicleKind kind)
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        trial.World.Find("/Pickup")!.GetComponent<Vehicle>()!.ApplyPreset(kind);
+
+        var outcome = AutopilotRun.Run(trial.World, AutopilotRun.Attach(trial.World));
+
+        Assert.True(outcome.Completed, outcome.Detail);
+    }
+
     [Fact]
     public void Two_runs_play_the_same_game()
     {
@@ -41,6 +55,26 @@ public sealed class TrialRunTests
         }
 
         Assert.Equal(Once(), Once());
+    }
+
+    /// <summary>Marker spots around the pickup (at 0, 20 facing -Z): close behind and close beside lie inside its turning circle.</summary>
+    [Theory]
+    [InlineData(0f, 25f)]
+    [InlineData(4f, 20f)]
+    [InlineData(-3f, 17f)]
+    [InlineData(-30f, -25f)]
+    public void A_marker_anywhere_around_is_reached(float x, float z)
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var marker = Marker(trial);
+        marker.Transform.Position = new Vector3(x, 0.05f, z);
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.DriveTo, Target = marker, Radius = 1.5f, Timeout = 40f });
+
+        var outcome = AutopilotRun.Run(trial.World, pilot, bound: 40f);
+
+        Assert.True(pilot.Done, outcome.Detail);
+        Assert.InRange(Ground(trial.World.Find("/Pickup")!.Transform.Position - marker.Transform.Position), 0f, 1.5f);
     }
 
     [Fact]
