@@ -29,15 +29,22 @@ public sealed class AutopilotBenchmark : IBenchmark
         if (runs.Count == 0) output.WriteLine("no level scenes shipped");
 
         // One run first, so the figures leave out the JIT's first compile.
-        if (runs.Count > 0) AutopilotCommand.PlayLevel(content, runs[0].Level, runs[0].Scene, out _);
+        if (runs.Count > 0) AutopilotCommand.PlayLevel(content, runs[^1].Level, runs[^1].Scene, out _);
+        var planless = new List<int>();
         foreach (var (name, level, scene) in runs)
         {
             var start = Stopwatch.GetTimestamp();
             var outcome = AutopilotCommand.PlayLevel(content, level, scene, out _);
             var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (outcome.NoPlan)
+            {
+                planless.Add(level);
+                continue;
+            }
             var state = outcome.Completed ? "completed" : "NOT completed: " + outcome.Detail;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}: {outcome.SimulatedSeconds:F1} s simulated in {wall:F2} s wall, ratio {outcome.SimulatedSeconds / Math.Max(wall, 1e-6):F0}x ({state})"));
         }
+        if (planless.Count > 0) output.WriteLine($"no plan yet: levels {string.Join(",", planless)}");
     }
 }
