@@ -15,7 +15,8 @@ namespace Groundworks.Bench;
 /// <summary>
 /// Frames per second of the real renderer on 1,000 zone parts and a working excavator at 1280x720, next to
 /// bare raylib loops in the same run: the same triangles pre-merged (the floor), and one draw per part.
-/// A second case spreads sixteen zones over a 160 m site seen from one corner, where culling decides the cost.
+/// A second case spreads sixteen zones over a 160 m site and looks at the corner one, as a player working
+/// there would: what is culled decides the cost.
 /// Needs a display: run it under xvfb-run.
 /// </summary>
 public sealed unsafe class RenderBenchmark : IBenchmark
@@ -106,7 +107,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
             output.WriteLine(Line("engine renderer (lit, fog, sky, shadows, dust; machine moving)", ours) + batches);
             output.WriteLine(Line("bare raylib, same triangles pre-merged, default shader", floor));
             output.WriteLine(Line("bare raylib, one DrawModel per part", perPart));
-            output.WriteLine(Line($"large site, {largeStats.Renderers:N0} renderers, seen from a corner", large) + BatchLine(largeStats));
+            output.WriteLine(Line($"large site, {largeStats.Renderers:N0} renderers, corner zone in view", large) + BatchLine(largeStats));
         }
         finally
         {
@@ -114,7 +115,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Sixteen work zones 40 m apart and a moving excavator; the camera at one corner sees a few of them.</summary>
+    /// <summary>Sixteen work zones 40 m apart and a moving excavator; the camera looks at the corner zone, away from the rest.</summary>
     private static ((double Fps, double Mean, double P99) Result, RenderStats Stats) LargeSite()
     {
         var world = new GameWorld(new DevLog());
@@ -136,8 +137,8 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         var house = DemoSite.Excavator(world, new Vector3(6f, 0f, 12f)).FindChild("House")!;
         var cameraObj = world.CreateObject("Camera");
         cameraObj.AddComponent<Camera>().FieldOfView = 55f;
-        cameraObj.Transform.Position = new Vector3(-14f, 10f, -6f);
-        cameraObj.Transform.LookAt(new Vector3(10f, 0f, 16f));
+        cameraObj.Transform.Position = new Vector3(12f, 9f, 16f);
+        cameraObj.Transform.LookAt(new Vector3(0f, 0f, 0f));
         world.Advance(1);
         var renderer = new SceneRenderer(world);
         try
@@ -153,6 +154,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
                 DrawCalls = renderer.Stats.DrawCalls,
                 Renderers = renderer.Stats.Renderers,
                 Batches = renderer.Stats.Batches,
+                BatchesCulled = renderer.Stats.BatchesCulled,
                 Vertices = renderer.Stats.Vertices,
             };
             return (result, stats);
@@ -164,7 +166,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
     }
 
     private static string BatchLine(RenderStats s) =>
-        string.Create(CultureInfo.InvariantCulture, $"  batches drawn {s.Batches}, {s.Vertices:N0} vertices");
+        string.Create(CultureInfo.InvariantCulture, $"  batches drawn {s.Batches}, culled {s.BatchesCulled}, {s.Vertices:N0} vertices");
 
     private static string Line(string what, (double Fps, double Mean, double P99) r) =>
         string.Create(CultureInfo.InvariantCulture, $"{what,-64} {r.Fps,7:0.0} fps  mean {r.Mean,6:0.00} ms  p99 {r.P99,6:0.00} ms");
