@@ -146,8 +146,9 @@ public sealed class SceneRenderer : IDisposable
             var material = _world.Materials.Get(r.Material);
             var color = VertexWriter.Pack(VertexWriter.Multiply(material.Color, r.Tint));
             var shape = ShapeGeometry.Get(r.Shape);
-            var cell = CellOf(r.Transform.Position);
-            if (_entries.TryGetValue(r, out var e) && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape || e.Cell != cell))
+            // An unmoved renderer keeps its cell; most renderers on a big site never move.
+            var cell = _entries.TryGetValue(r, out var e) && e.Version == r.Transform.Version ? e.Cell : CellOf(r.Transform.Position);
+            if (e is not null && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape || e.Cell != cell))
             {
                 e.Batch.Release(e.Slot);
                 _entries.Remove(r);
