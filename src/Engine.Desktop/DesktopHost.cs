@@ -70,10 +70,11 @@ public sealed class DesktopHost
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
         var events = new UiEventSystem(_world);
-        var input = new DesktopInput(_world, events, mapper, device, script);
+        var input = new DesktopInput(_world, events, mapper, device, script, _options.Overlay);
         var renderer = new SceneRenderer(_world);
         Renderer = renderer;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
+        var painter = new OverlayPainter(ui.Fonts);
         _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
 
         var start = Raylib.GetTime();
@@ -96,6 +97,7 @@ public sealed class DesktopHost
                 renderer.Render(width, height);
                 var layout = UiLayout.Build(_world, width, height);
                 ui.Draw(layout);
+                _options.Overlay?.Draw(painter, width, height);
                 renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
                 drawn++;
 
@@ -108,11 +110,18 @@ public sealed class DesktopHost
                     break;
                 }
                 if (takeScreenshot) SaveScreenshot();
+                while (script?.TakeShot() is { } scripted)
+                {
+                    var full = Path.GetFullPath(scripted);
+                    Screenshots.Save(full);
+                    _log.Info($"Screenshot saved to {full}");
+                }
                 Raylib.EndDrawing();
                 // The first frames load shaders and fonts; they say nothing about play.
                 if (drawn > 10) _frames.Add(dt);
                 if (_options.QuitAfterSeconds is { } quit && elapsed >= quit) break;
             }
+            if (_world.Platform.QuitRequested) _log.Info("The game asked to quit; closing the window.");
         }
         catch (Exception ex)
         {

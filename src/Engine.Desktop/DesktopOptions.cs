@@ -45,6 +45,9 @@ public sealed record DesktopOptions
     /// <summary>What F5 does in development builds: reload the current scene (from disk, for content scenes).</summary>
     public Action? ReloadScene { get; init; }
 
+    /// <summary>Drawn over the UI and asked first about pointers (the ad stand-ins); none by default.</summary>
+    public Overlays.IScreenOverlay? Overlay { get; init; }
+
     /// <summary>Called once when the window closes, before anything is torn down (saves the progress).</summary>
     public Action? OnClose { get; init; }
 }

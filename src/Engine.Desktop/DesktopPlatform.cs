@@ -16,11 +16,14 @@ public sealed class DesktopPlatform(ILog log, bool isDevelopmentBuild) : IPlatfo
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
+        if (!UrlPolicy.IsWebAddress(url))
+        {
+            log.Warning($"Not opened: only http and https addresses go to the browser, not '{url}'.");
+            return false;
+        }
         try
         {
-            var info = OperatingSystem.IsLinux() ? new ProcessStartInfo("xdg-open", [url]) : new ProcessStartInfo(url) { UseShellExecute = true };
-            using var process = Process.Start(info);
+            using var process = Process.Start(Opener(url));
             return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -28,6 +31,19 @@ public sealed class DesktopPlatform(ILog log, bool isDevelopmentBuild) : IPlatfo
             log.Warning($"Could not open {url}: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>The desktop's own opener, started directly with the address as its one argument: no shell sees it.</summary>
+    public static ProcessStartInfo Opener(string url)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            // The shell's URL handler, so the default browser opens it; the address is already checked.
+            return new ProcessStartInfo(url) { UseShellExecute = true };
+        }
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        return info;
     }
 
     public void Quit() => QuitRequested = true;

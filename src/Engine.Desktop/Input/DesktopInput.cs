@@ -9,10 +9,13 @@ namespace Groundworks.Engine.Desktop.Input;
 /// Once a frame, before the world ticks: the mouse (or touches, or a script) to the UI controls, the
 /// keyboard and gamepad to the virtual axes, and right-button drags and the wheel to the camera look.
 /// </summary>
-public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script)
+public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null)
 {
     private readonly List<PointerState> _pointers = [];
     private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
+    private bool _heldOff;
+
+    private static readonly KeyboardKey[] OverlayKeys = [KeyboardKey.Escape];
 
     public InputMapper Mapper { get; } = mapper;
 
@@ -46,9 +49,33 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
         {
             _pointers.Add(new PointerState(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
         }
+        if (overlay is not null && overlay.TakePointers(_pointers, width, height))
+        {
+            // Covered: the UI sees every pointer let go far away, so nothing under the overlay is clicked.
+            for (var i = 0; i < _pointers.Count; i++) _pointers[i] = new PointerState(_pointers[i].Id, new Vector2(-1e5f, -1e5f), false);
+        }
         ui.Process(_pointers, width, height);
+        var covered = overlay?.CoversGame == true;
+        if (overlay is not null)
+        {
+            foreach (var key in OverlayKeys)
+            {
+                if (WasPressed(key)) overlay.KeyPressed(key.ToString());
+            }
+        }
 
-        Mapper.Apply(world.Input, device);
+        // Keys held while the overlay covered the game stay its own until released: the Esc that
+        // closed an ad must not also reach the menu behind it.
+        _heldOff = covered || (_heldOff && Mapper.AnyButtonHeld(device));
+        if (_heldOff)
+        {
+            world.Input.ClearSource(InputMapper.KeySource);
+            world.Input.ClearSource(InputMapper.GamepadSource);
+        }
+        else
+        {
+            Mapper.Apply(world.Input, device);
+        }
 
         var look = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
         var wheel = ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();

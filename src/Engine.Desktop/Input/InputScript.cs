@@ -6,8 +6,8 @@ namespace Groundworks.Engine.Desktop.Input;
 /// <summary>
 /// Timed input for tests and demos, in place of a person: "1.0 click 640 360; 1.5 key D 0.5".
 /// Steps: <c>click X Y</c>, <c>press X Y</c>, <c>move X Y</c>, <c>release</c>, <c>key NAME SECONDS</c>,
-/// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too); positions in window pixels,
-/// times in seconds from the first frame.
+/// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too), <c>shot PATH</c> (a screenshot
+/// of that frame, so one run can check several screens); positions in window pixels, times in seconds from the first frame.
 /// A pointer change is held for at least one frame, so a click is never lost between two frames.
 /// </summary>
 public sealed class InputScript
@@ -15,6 +15,7 @@ public sealed class InputScript
     private readonly Queue<(double Time, bool MovesPointer, Action<InputScript> Apply)> _steps;
     private readonly List<(double Until, string Key)> _timedKeys = [];
     private readonly HashSet<string> _keys = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Queue<string> _shots = new();
 
     private InputScript(IEnumerable<(double, bool, Action<InputScript>)> steps) => _steps = new(steps);
 
@@ -67,6 +68,10 @@ public sealed class InputScript
                     var released = S(2);
                     steps.Add((time, false, s => s._keys.Remove(released)));
                     break;
+                case "shot":
+                    var path = ShotPath(raw, p);
+                    steps.Add((time, false, s => s._shots.Enqueue(path)));
+                    break;
                 default:
                     throw new FormatException($"input script step '{raw}': unknown action '{p[1]}'");
             }
@@ -93,6 +98,12 @@ public sealed class InputScript
             pointerMoved |= movesPointer;
         }
     }
+
+    /// <summary>The next screenshot a <c>shot</c> step asked for, or null.</summary>
+    public string? TakeShot() => _shots.Count > 0 ? _shots.Dequeue() : null;
+
+    private static string ShotPath(string raw, string[] p) =>
+        p.Length == 3 ? p[2] : throw new FormatException($"input script step '{raw}': 'shot' wants one file path without spaces");
 
     private void SetPointer(Vector2 position, bool down) => Pointer = new Engine.UI.PointerState(0, position, down);
 

@@ -32,6 +32,10 @@ public sealed class InputMapper(InputBindings bindings)
         }
     }
 
+    /// <summary>True while any key or pad button bound to a button is held.</summary>
+    public bool AnyButtonHeld(IInputDevice device) =>
+        Bindings.Buttons.Any(b => AnyKey(device, b.Keys) || (device.HasGamepad && AnyPadButton(device, b.Gamepad)));
+
     /// <summary>Logs every name the device does not know, once; such bindings are ignored.</summary>
     public int Validate(IInputDevice device, ILog log)
     {

@@ -43,6 +43,9 @@ public static class UiLayout
         if (rt is { Enabled: true })
         {
             rect = rt.Place(parentRect, scale);
+            // The transform's local position moves the element too, so transform tweens slide UI.
+            var moved = obj.Transform.LocalPosition;
+            if (moved.X != 0f || moved.Y != 0f) rect = new UiRect(rect.X + moved.X * scale, rect.Y + moved.Y * scale, rect.Width, rect.Height);
             var own = new Vector2(obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y);
             if (selectable is { IsPressed: true }) own *= selectable.PressedScale;
             if (own != Vector2.One)

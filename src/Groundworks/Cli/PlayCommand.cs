@@ -7,6 +7,8 @@ using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Game.Autopilot;
+using Groundworks.Game.Platform.Ads;
 using Groundworks.Hosting;
 
 namespace Groundworks.Cli;
@@ -17,7 +19,10 @@ public static class PlayCommand
     /// <summary>Exit code when there is no display to open the window on.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>The scene the content provides for trying things out; the demo site stands in while it is missing.</summary>
+    /// <summary>The first scene of a run: the consent screen, then the splash and the main menu.</summary>
+    public const string FirstScene = "Consent";
+
+    /// <summary>The scene the content provides for trying things out; the first fallback when the start-up scenes are missing.</summary>
     public const string SandboxScene = "Sandbox";
 
     /// <summary>Store key of the multisampling setting (1 on, 0 off).</summary>
@@ -25,7 +30,7 @@ public static class PlayCommand
 
     public static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "Start in the scene NAME (e.g. Sandbox, DemoSite, UiTest)",
+        Description = "Start in the scene NAME instead of the consent screen (e.g. MainMenu, Sandbox, DemoSite, UiTest)",
         HelpName = "NAME",
     };
 
@@ -70,9 +75,20 @@ public static class PlayCommand
         HelpName = "WxH",
     };
 
+    public static readonly Option<string?> Ads = new("--ads")
+    {
+        Description = "How the stand-in ad networks answer: normal (ads fill), none (never fill) or flaky (fail and skip at random)",
+        HelpName = "normal|none|flaky",
+    };
+
     public static readonly Option<bool> Controls = new("--show-controls")
     {
         Description = "Show the controls overlay (F1) from the start",
+    };
+
+    public static readonly Option<bool> Autopilot = new("--autopilot")
+    {
+        Description = "Let the autopilot play each level that loads, through the player's controls",
     };
 
     /// <summary>Adds the options that only matter when playing.</summary>
@@ -87,6 +103,8 @@ public static class PlayCommand
         root.Options.Add(Stats);
         root.Options.Add(Controls);
         root.Options.Add(WindowSize);
+        root.Options.Add(Autopilot);
+        root.Options.Add(Ads);
     }
 
     public static int Run(LaunchOptions options, ParseResult result, Console console)
@@ -102,6 +120,14 @@ public static class PlayCommand
         if (result.GetValue(WindowSize) is { } text && !TryParseSize(text, out size))
         {
             console.Error.WriteLine($"groundworks: --window wants WIDTHxHEIGHT of at least 640x360, not '{text}'");
+            return GameCommandLine.UsageError;
+        }
+
+        var fill = AdFill.Normal;
+        if (result.GetValue(Ads) is { } ads && !TryParseFill(ads, out fill))
+        {
+            console.Error.WriteLine($"groundworks: --ads wants normal, none or flaky, not '{ads}'");
+            console.Error.WriteLine("Usage: groundworks [options]   (groundworks --help lists them)");
             return GameCommandLine.UsageError;
         }
 
@@ -137,12 +163,15 @@ public static class PlayCommand
         var content = LoadContent(options, world, services.Log);
         DemoScenes.Register(world);
 
-        var scene = result.GetValue(Scene) ?? (world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site);
+        AdPlatform.Of(world).Fill = fill;
+        var scene = result.GetValue(Scene) ?? DefaultScene(world);
         if (!world.Scenes.Contains(scene))
         {
             console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
             return GameCommandLine.UsageError;
         }
+        // Attached before the first load, so the first scene gets one as every later one does.
+        if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
         if (!world.LoadSceneNow(scene)) return 1;
 
         var screenshot = result.GetValue(Screenshot);
@@ -167,6 +196,7 @@ public static class PlayCommand
                 if (content is not null && content.SceneNames.Contains(world.CurrentScene)) content.ReloadCurrentScene(world);
                 else if (world.CurrentScene is { } current) world.LoadScene(current);
             },
+            Overlay = new AdOverlay(world),
             OnClose = () => services.Store.Save(),
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
@@ -186,6 +216,22 @@ public static class PlayCommand
         content.Install(world);
         log.Info($"Content from {content.Folder}: {content.SceneNames.Count()} scenes.");
         return content;
+    }
+
+    private static string DefaultScene(GameWorld world) =>
+        world.Scenes.Contains(FirstScene) ? FirstScene : world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site;
+
+    private static bool TryParseFill(string text, out AdFill fill)
+    {
+        // Names only: Enum.TryParse would also take numbers and mixed lists.
+        fill = text switch
+        {
+            "normal" => AdFill.Normal,
+            "none" => AdFill.None,
+            "flaky" => AdFill.Flaky,
+            _ => (AdFill)(-1),
+        };
+        return Enum.IsDefined(fill);
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)

@@ -48,11 +48,25 @@ public sealed class InputScriptTests
         Assert.False(script.Pointer!.Value.Down);
     }
 
+    [Fact]
+    public void Shots_come_out_once_each_in_order_when_their_time_comes()
+    {
+        var script = InputScript.Parse("2 shot b.png; 1 shot a.png");
+
+        script.Advance(0.5);
+        Assert.Null(script.TakeShot());
+        script.Advance(2.5);
+        Assert.Equal("a.png", script.TakeShot());
+        Assert.Equal("b.png", script.TakeShot());
+        Assert.Null(script.TakeShot());
+    }
+
     [Theory]
     [InlineData("soon click 1 2", "expected 'SECONDS ACTION")]
     [InlineData("1 click 1", "argument 3 must be a number")]
     [InlineData("1 jump", "unknown action 'jump'")]
     [InlineData("1 key", "missing a key name")]
+    [InlineData("1 shot", "'shot' wants one file path")]
     public void A_broken_script_names_the_step(string text, string expected)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text));

@@ -9,6 +9,9 @@ public sealed class PlayOptionsTests
     [InlineData("--window", "wide", "--window wants WIDTHxHEIGHT")]
     [InlineData("--after-seconds", "-1", "--after-seconds must not be negative")]
     [InlineData("--input-script", "1 dance", "unknown action 'dance'")]
+    [InlineData("--ads", "sometimes", "--ads wants normal, none or flaky")]
+    [InlineData("--ads", "Normal", "--ads wants normal, none or flaky")]
+    [InlineData("--ads", "1", "--ads wants normal, none or flaky")]
     public void Bad_play_options_are_usage_errors_before_any_window_opens(string option, string value, string expected)
     {
         var error = new StringWriter();

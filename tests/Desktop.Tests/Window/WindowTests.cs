@@ -40,11 +40,11 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_default_scene_from_the_shipped_content_is_drawn_lit()
+    public void The_sandbox_from_the_shipped_content_is_drawn_lit()
     {
-        var shot = _game.File("default.png");
+        var shot = _game.File("sandbox.png");
 
-        var (code, output, error) = _game.Run(["--screenshot", shot, "--after-seconds", "1"]);
+        var (code, output, error) = _game.Run(["--scene", PlayCommand.SandboxScene, "--screenshot", shot, "--after-seconds", "1"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains($"Playing '{PlayCommand.SandboxScene}'", output, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Tweening;
 using Groundworks.Engine.UI;
 
 namespace Groundworks.Engine.Tests.UI;
@@ -125,5 +126,22 @@ public sealed class LayoutTests
         var rect = UiLayout.Build(ui.World, UiFixture.Width, UiFixture.Height).Single(e => e.Object == button.SceneObject).Rect;
 
         Assert.Equal(new UiRect(590, 335, 100, 50), rect);
+    }
+
+    [Fact]
+    public void A_tween_of_the_transform_slides_the_element_and_its_children_with_the_canvas_scale()
+    {
+        var ui = new UiFixture();
+        var card = ui.Add("Card", Vector2.Zero, new Vector2(200, 100));
+        var badge = ui.Add("Badge", Vector2.Zero, new Vector2(20, 20), card);
+        card.Transform.LocalPosition = new Vector3(-100, 0, 0);
+
+        card.Transform.LocalMoveAxisTo(Axis.X, 50f, 1f);
+        ui.World.AdvanceSeconds(1.2f);
+        var elements = UiLayout.Build(ui.World, 2560, 1440);
+
+        // Centred at 1280x720 scaled twice, then 50 reference pixels to the right.
+        Assert.Equal(new UiRect(1180, 620, 400, 200), elements.Single(e => e.Object == card).Rect);
+        Assert.Equal(new UiRect(1360, 700, 40, 40), elements.Single(e => e.Object == badge).Rect);
     }
 }
