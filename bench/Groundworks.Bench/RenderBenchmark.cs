@@ -15,6 +15,8 @@ namespace Groundworks.Bench;
 /// <summary>
 /// Frames per second of the real renderer on 1,000 zone parts and a working excavator at 1280x720, next to
 /// bare raylib loops in the same run: the same triangles pre-merged (the floor), and one draw per part.
+/// A second case spreads sixteen zones over a 160 m site and looks at the corner one, as a player working
+/// there would: what is culled decides the cost.
 /// Needs a display: run it under xvfb-run.
 /// </summary>
 public sealed unsafe class RenderBenchmark : IBenchmark
@@ -24,7 +26,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
 
     public string Name => "render";
 
-    public string Description => "renderer frame rate, 1,000 zone parts + excavator at 1280x720, against bare raylib loops";
+    public string Description => "renderer frame rate, 1,000 zone parts + excavator at 1280x720, against bare raylib loops; 16,000 parts on a large site";
 
     public void Run(TextWriter output)
     {
@@ -69,6 +71,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
                 renderer.Render(1280, 720);
             });
             var stats = (renderer.Stats.DrawCalls, renderer.Stats.Vertices, renderer.Stats.Renderers);
+            var batches = BatchLine(renderer.Stats);
             renderer.Dispose();
 
             var view = new Camera3D(cameraObj.Transform.Position, cameraObj.Transform.Position + cameraObj.Transform.Forward, Vector3.UnitY, 55f, CameraProjection.Perspective);
@@ -97,17 +100,73 @@ public sealed unsafe class RenderBenchmark : IBenchmark
             });
             Raylib.UnloadModel(cube);
 
+            var (large, largeStats) = LargeSite();
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"scene: {stats.Renderers} mesh renderers, {stats.Vertices:N0} vertices, {stats.DrawCalls} draw calls a frame (sky, batches, shadows, particles)"));
-            output.WriteLine(Line("engine renderer (lit, fog, sky, shadows, dust; machine moving)", ours));
+            output.WriteLine(Line("engine renderer (lit, fog, sky, shadows, dust; machine moving)", ours) + batches);
             output.WriteLine(Line("bare raylib, same triangles pre-merged, default shader", floor));
             output.WriteLine(Line("bare raylib, one DrawModel per part", perPart));
+            output.WriteLine(Line($"large site, {largeStats.Renderers:N0} renderers, corner zone in view", large) + BatchLine(largeStats));
         }
         finally
         {
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Sixteen work zones 40 m apart and a moving excavator; the camera looks at the corner zone, away from the rest.</summary>
+    private static ((double Fps, double Mean, double P99) Result, RenderStats Stats) LargeSite()
+    {
+        var world = new GameWorld(new DevLog());
+        DemoMaterials.AddTo(world.Materials);
+        world.CreateObject("Sky").AddComponent<SkyBox>().Look = DemoMaterials.Prefix + "clear";
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
+        sun.AddComponent<DirectionalLight>();
+        var site = world.CreateObject("Site");
+        var ground = site.AddComponent<MeshRenderer>();
+        ground.Shape = MeshShape.Plane;
+        ground.Size = new Vector3(400, 1, 400);
+        ground.Material = DemoMaterials.Prefix + "grass";
+        ground.Static = true;
+        for (var i = 0; i < 4; i++)
+        {
+            for (var j = 0; j < 4; j++) DemoSite.WorkZone(world, site, new Vector3(i * 40f, 0f, j * 40f));
+        }
+        var house = DemoSite.Excavator(world, new Vector3(6f, 0f, 12f)).FindChild("House")!;
+        var cameraObj = world.CreateObject("Camera");
+        cameraObj.AddComponent<Camera>().FieldOfView = 55f;
+        cameraObj.Transform.Position = new Vector3(12f, 9f, 16f);
+        cameraObj.Transform.LookAt(new Vector3(0f, 0f, 0f));
+        world.Advance(1);
+        var renderer = new SceneRenderer(world);
+        try
+        {
+            var result = Measure(() =>
+            {
+                house.Transform.Rotate(new Vector3(0f, 1.5f, 0f));
+                world.Tick(1f / 60f);
+                renderer.Render(1280, 720);
+            });
+            var stats = new RenderStats
+            {
+                DrawCalls = renderer.Stats.DrawCalls,
+                Renderers = renderer.Stats.Renderers,
+                Batches = renderer.Stats.Batches,
+                BatchesCulled = renderer.Stats.BatchesCulled,
+                Vertices = renderer.Stats.Vertices,
+            };
+            return (result, stats);
+        }
+        finally
+        {
+            renderer.Dispose();
+        }
+    }
+
+    private static string BatchLine(RenderStats s) =>
+        string.Create(CultureInfo.InvariantCulture, $"  batches drawn {s.Batches}, culled {s.BatchesCulled}, {s.Vertices:N0} vertices");
 
     private static string Line(string what, (double Fps, double Mean, double P99) r) =>
         string.Create(CultureInfo.InvariantCulture, $"{what,-64} {r.Fps,7:0.0} fps  mean {r.Mean,6:0.00} ms  p99 {r.P99,6:0.00} ms");

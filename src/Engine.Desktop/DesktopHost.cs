@@ -186,7 +186,7 @@ public sealed class DesktopHost
                 ("1 % low", $"{_frames.OnePercentLow:0} fps"),
                 ("p99 frame", $"{_frames.P99Milliseconds:0.0} ms"),
                 ("draw calls", $"{stats.DrawCalls}"),
-                ("objects", $"{stats.Objects} ({stats.Renderers} meshes in {stats.Batches} batches)"),
+                ("objects", $"{stats.Objects} ({stats.Renderers} meshes in {stats.Batches} batches, {stats.BatchesCulled} out of view)"),
                 ("vertices", $"{stats.Vertices:N0}"),
                 ("particles", $"{stats.Particles}"),
             ]);

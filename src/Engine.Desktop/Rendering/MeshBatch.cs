@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Groundworks.Engine.Desktop.Rendering;
@@ -49,6 +50,46 @@ internal sealed unsafe class MeshBatch : IDisposable
     public Span<float> TexCoords => new(_mesh.TexCoords, Capacity * 2);
 
     public Span<uint> Colors => new(_mesh.Colors, Capacity);
+
+    /// <summary>World-space box around every member, rebuilt each frame for culling.</summary>
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    public void ResetBounds()
+    {
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+    }
+
+    public void IncludeBounds(Vector3 min, Vector3 max)
+    {
+        BoundsMin = Vector3.Min(BoundsMin, min);
+        BoundsMax = Vector3.Max(BoundsMax, max);
+    }
+
+    /// <summary>Empties the batch for refilling with <see cref="Append"/> (a per-frame stream of sorted parts).</summary>
+    public void Clear()
+    {
+        _free.Clear();
+        Used = 0;
+        Members = 0;
+    }
+
+    /// <summary>Copies one slot of another batch to the end of this one; false when it does not fit.</summary>
+    public bool Append(MeshBatch source, BatchSlot slot)
+    {
+        if (Used + slot.Count > Capacity) return false;
+        var at = new BatchSlot(Used, slot.Count);
+        source.Positions.Slice(slot.Start * 3, slot.Count * 3).CopyTo(Positions[(at.Start * 3)..]);
+        source.Normals.Slice(slot.Start * 3, slot.Count * 3).CopyTo(Normals[(at.Start * 3)..]);
+        source.TexCoords.Slice(slot.Start * 2, slot.Count * 2).CopyTo(TexCoords[(at.Start * 2)..]);
+        source.Colors.Slice(slot.Start, slot.Count).CopyTo(Colors[at.Start..]);
+        Used += slot.Count;
+        Members++;
+        MarkDirty(at);
+        return true;
+    }
 
     public bool TryAllocate(int count, out BatchSlot slot)
     {
@@ -113,7 +154,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         var mesh = _mesh;
         mesh.VertexCount = Used;
         mesh.TriangleCount = Used / 3;
-        Raylib.DrawMesh(mesh, material, System.Numerics.Matrix4x4.Identity);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
     public void Dispose()

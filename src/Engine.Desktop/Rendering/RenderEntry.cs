@@ -16,6 +16,9 @@ internal sealed class RenderEntry
 
     public MeshShape Shape { get; set; }
 
+    /// <summary>The ground cell its batch covers; batches are split by cell so whole cells can be culled.</summary>
+    public (int X, int Z) Cell { get; set; }
+
     public int Version { get; set; } = -1;
 
     public Vector3 Size { get; set; }
@@ -31,4 +34,6 @@ internal sealed class RenderEntry
     public Vector3 Max { get; set; }
 
     public bool CastShadow { get; set; }
+
+    public bool IsTransparent { get; set; }
 }

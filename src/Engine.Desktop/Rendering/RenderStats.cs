@@ -8,7 +8,14 @@ public sealed class RenderStats
 
     public int Renderers { get; set; }
 
+    /// <summary>Opaque batches drawn; see-through parts are counted in <see cref="TransparentParts"/>.</summary>
     public int Batches { get; set; }
+
+    /// <summary>Batches skipped because their bounds lie wholly outside the view.</summary>
+    public int BatchesCulled { get; set; }
+
+    /// <summary>See-through parts in view, drawn sorted after the opaque ones.</summary>
+    public int TransparentParts { get; set; }
 
     public int Vertices { get; set; }
 
@@ -21,6 +28,8 @@ public sealed class RenderStats
         DrawCalls = 0;
         Renderers = 0;
         Batches = 0;
+        BatchesCulled = 0;
+        TransparentParts = 0;
         Vertices = 0;
         Particles = 0;
         Objects = 0;

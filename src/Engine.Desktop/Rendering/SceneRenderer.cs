@@ -8,12 +8,22 @@ namespace Groundworks.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the scene objects' mesh renderers from the active camera with the deepest Depth, under the
 /// scene's sun and sky, with fog, blob shadows and particles. Renderers sharing a material are merged
-/// into a few big meshes (static ones never re-uploaded), so a thousand parts cost a handful of draw calls.
+/// into a few big meshes per ground cell (static ones never re-uploaded), so a thousand parts cost a handful
+/// of draw calls and cells out of view cost none. See-through parts are drawn last, furthest first.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private const int StaticCapacity = 60_000;
     private const int DynamicCapacity = 24_000;
+
+    /// <summary>Side of the square ground cells batches are split by: big enough that a site needs few draw calls, small enough to cull.</summary>
+    private const float CellSize = 32f;
+
+    /// <summary>Slack around batch bounds before culling, against rounding at the screen's edges.</summary>
+    private static readonly Vector3 CullMargin = new(0.25f);
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
 
@@ -24,13 +34,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowRenderer _shadows;
     private readonly ParticleRenderer _particles;
     private readonly Dictionary<MeshRenderer, RenderEntry> _entries = [];
-    private readonly Dictionary<(string, bool), List<MeshBatch>> _batches = [];
+    private readonly Dictionary<(string, bool, (int, int)), List<MeshBatch>> _batches = [];
+    private readonly List<RenderEntry> _transparent = [];
+    private readonly List<MeshBatch> _streams = [];
+    private readonly List<string> _streamMaterials = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private DirectionalLight? _light;
     private SkyBox? _skyBox;
     private long _frame;
+    private ViewFrustum _frustum;
 
     public SceneRenderer(GameWorld world)
     {
@@ -63,11 +77,14 @@ public sealed class SceneRenderer : IDisposable
         var camera = _cameras.Count == 0 ? null : _cameras.MaxBy(c => c.Depth);
         View = MakeView(camera);
         var fov = camera?.FieldOfView ?? 60f;
+        var near = camera?.Near ?? 0.1f;
+        var far = camera?.Far ?? 1000f;
+        _frustum = ViewFrustum.FromCamera(View.Position, View.Target, View.Up, fov, width / (float)Math.Max(height, 1), near, far);
 
-        Rlgl.SetClipPlanes(camera?.Near ?? 0.1, camera?.Far ?? 1000.0);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(View);
         SetFrameUniforms(look, sunDir, sunColor);
-        DrawBatches(transparent: false);
+        DrawOpaque();
         Raylib.EndMode3D();
 
         _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
@@ -75,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(View);
         Stats.DrawCalls += _shadows.Draw(_entries.Values);
-        DrawBatches(transparent: true);
+        DrawTransparent();
         _particles.Update(_emitters, _world.Clock.DeltaTime);
         Stats.Particles = _particles.Count;
         Stats.DrawCalls += _particles.Draw(View);
@@ -129,7 +146,9 @@ public sealed class SceneRenderer : IDisposable
             var material = _world.Materials.Get(r.Material);
             var color = VertexWriter.Pack(VertexWriter.Multiply(material.Color, r.Tint));
             var shape = ShapeGeometry.Get(r.Shape);
-            if (_entries.TryGetValue(r, out var e) && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape))
+            // An unmoved renderer keeps its cell; most renderers on a big site never move.
+            var cell = _entries.TryGetValue(r, out var e) && e.Version == r.Transform.Version ? e.Cell : CellOf(r.Transform.Position);
+            if (e is not null && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape || e.Cell != cell))
             {
                 e.Batch.Release(e.Slot);
                 _entries.Remove(r);
@@ -137,13 +156,14 @@ public sealed class SceneRenderer : IDisposable
             }
             if (e is null)
             {
-                var batch = Place(r.Material, r.Static, shape.VertexCount, out var slot);
+                var batch = Place(r.Material, r.Static, cell, shape.VertexCount, out var slot);
                 if (batch is null) continue;
-                e = new RenderEntry { Batch = batch, Slot = slot, Material = r.Material, IsStatic = r.Static, Shape = r.Shape };
+                e = new RenderEntry { Batch = batch, Slot = slot, Material = r.Material, IsStatic = r.Static, Shape = r.Shape, Cell = cell };
                 _entries[r] = e;
             }
             e.Seen = _frame;
             e.CastShadow = r.CastShadow;
+            e.IsTransparent = material.IsTransparent;
             var version = r.Transform.Version;
             if (e.Version == version && e.Color == color && e.Size == r.Size && e.Offset == r.Offset) continue;
             var b = e.Batch;
@@ -161,15 +181,25 @@ public sealed class SceneRenderer : IDisposable
             e.Batch.Release(e.Slot);
             _entries.Remove(r);
         }
-        foreach (var list in _batches.Values)
+        foreach (var ((name, _, _), list) in _batches)
         {
-            foreach (var b in list) b.Upload();
+            // See-through batches only hold the parts' triangles; the sorted stream is what reaches the GPU.
+            var transparent = _world.Materials.Get(name).IsTransparent;
+            foreach (var b in list)
+            {
+                if (!transparent) b.Upload();
+                b.ResetBounds();
+            }
         }
+        foreach (var e in _entries.Values) e.Batch.IncludeBounds(e.Min, e.Max);
     }
 
-    private MeshBatch? Place(string material, bool isStatic, int count, out BatchSlot slot)
+    private static (int, int) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    private MeshBatch? Place(string material, bool isStatic, (int, int) cell, int count, out BatchSlot slot)
     {
-        if (!_batches.TryGetValue((material, isStatic), out var list)) _batches[(material, isStatic)] = list = [];
+        var key = (material, isStatic, cell);
+        if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = [];
         foreach (var b in list)
         {
             if (b.TryAllocate(count, out slot)) return b;
@@ -193,17 +223,21 @@ public sealed class SceneRenderer : IDisposable
         _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
     }
 
-    private void DrawBatches(bool transparent)
+    private void DrawOpaque()
     {
-        if (transparent) Rlgl.DisableDepthMask();
-        foreach (var ((name, _), list) in _batches)
+        foreach (var ((name, _, _), list) in _batches)
         {
             var material = _world.Materials.Get(name);
-            if (material.IsTransparent != transparent) continue;
+            if (material.IsTransparent) continue;
             var drawn = false;
             foreach (var batch in list)
             {
                 if (batch.Members == 0) continue;
+                if (!_frustum.MayShow(batch.BoundsMin - CullMargin, batch.BoundsMax + CullMargin))
+                {
+                    Stats.BatchesCulled++;
+                    continue;
+                }
                 if (!drawn)
                 {
                     SetMaterialUniforms(material);
@@ -215,11 +249,61 @@ public sealed class SceneRenderer : IDisposable
                 Stats.Vertices += batch.Used;
             }
         }
-        if (transparent)
+    }
+
+    /// <summary>
+    /// See-through parts in view, furthest first, copied into streams of one material each and drawn without
+    /// writing depth: back faces, then front faces, so a glass box reads right from outside and from inside.
+    /// </summary>
+    private void DrawTransparent()
+    {
+        _transparent.Clear();
+        foreach (var e in _entries.Values)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            if (e.IsTransparent && _frustum.MayShow(e.Min - CullMargin, e.Max + CullMargin)) _transparent.Add(e);
         }
+        Stats.TransparentParts = _transparent.Count;
+        if (_transparent.Count == 0) return;
+        DrawOrder.BackToFront(_transparent, static e => (e.Min, e.Max), View.Position);
+
+        _streamMaterials.Clear();
+        MeshBatch? stream = null;
+        foreach (var e in _transparent)
+        {
+            if (stream is not null && _streamMaterials[^1] == e.Material && stream.Append(e.Batch, e.Slot)) continue;
+            stream = NextStream(_streamMaterials.Count);
+            _streamMaterials.Add(e.Material);
+            stream.Append(e.Batch, e.Slot);
+        }
+
+        Rlgl.DisableDepthMask();
+        string? current = null;
+        for (var i = 0; i < _streamMaterials.Count; i++)
+        {
+            var s = _streams[i];
+            s.Upload();
+            if (_streamMaterials[i] != current)
+            {
+                current = _streamMaterials[i];
+                SetMaterialUniforms(_world.Materials.Get(current));
+            }
+            Rlgl.SetCullFace(CullFront);
+            s.Draw(_material);
+            Rlgl.SetCullFace(CullBack);
+            s.Draw(_material);
+            Stats.DrawCalls += 2;
+            Stats.Vertices += s.Used;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private MeshBatch NextStream(int index)
+    {
+        if (index == _streams.Count) _streams.Add(new MeshBatch("", isStatic: false, DynamicCapacity));
+        var s = _streams[index];
+        s.Clear();
+        return s;
     }
 
     private void SetMaterialUniforms(Engine.Rendering.Material m)
@@ -238,6 +322,8 @@ public sealed class SceneRenderer : IDisposable
             foreach (var b in list) b.Dispose();
         }
         _batches.Clear();
+        foreach (var s in _streams) s.Dispose();
+        _streams.Clear();
         _entries.Clear();
         _particles.Dispose();
         _shadows.Dispose();

@@ -21,17 +21,19 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
                 GamepadAxis = "LeftY",
                 Invert = true,
             },
-            // The machines' levers. Only one machine works at a time, so they share keys.
-            Lever("ExcvatorBlowRotate", "Excavator, swing", "L", "J", "LeftFaceRight", "LeftFaceLeft"),
+            // The machines' levers. Only one machine works at a time, so they share keys. A positive
+            // turn is to the left (yaw grows anticlockwise seen from above), so J is the positive key.
+            Lever("ExcvatorBlowRotate", "Excavator, swing", "J", "L", "LeftFaceLeft", "LeftFaceRight"),
             Lever("ExcvatorBlowV", "Excavator, boom", "I", "K", "LeftFaceUp", "LeftFaceDown"),
             Lever("ExcvatorArm", "Excavator, arm", "O", "U", "RightTrigger1", "LeftTrigger1"),
             Lever("ExcvatorBlowH", "Excavator, bucket", "H", "Y", "RightTrigger2", "LeftTrigger2"),
-            Lever("MCBodyH", "Mobile crane, turn", "L", "J", "LeftFaceRight", "LeftFaceLeft"),
+            Lever("MCBodyH", "Mobile crane, turn", "J", "L", "LeftFaceLeft", "LeftFaceRight"),
             Lever("MCArmV", "Mobile crane, jib", "I", "K", "LeftFaceUp", "LeftFaceDown"),
             Lever("MCRSRH", "Mobile crane, extend", "O", "U", "RightTrigger1", "LeftTrigger1"),
             Lever("MCRSRV", "Mobile crane, rope", "H", "Y", "RightTrigger2", "LeftTrigger2"),
-            Lever("TowerBodyState", "Tower crane, turn", "L", "J", "LeftFaceRight", "LeftFaceLeft"),
+            Lever("TowerBodyState", "Tower crane, turn", "J", "L", "LeftFaceLeft", "LeftFaceRight"),
             Lever("TowerScrollState", "Tower crane, trolley", "O", "U", "RightTrigger1", "LeftTrigger1"),
+            Lever("TowerRope", "Tower crane, hook down and up", "H", "Y", "RightTrigger2", "LeftTrigger2"),
             new AxisBinding("CameraX")
             {
                 Label = "Camera, orbit",

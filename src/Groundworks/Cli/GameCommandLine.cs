@@ -53,6 +53,7 @@ public static class GameCommandLine
     private static IEnumerable<Command> SubCommands(Console console)
     {
         yield return ValidateCommand.Build(console);
+        yield return AutopilotCommand.Build(console);
     }
 
     public static LaunchOptions ReadOptions(ParseResult result) => new()

@@ -7,6 +7,7 @@ using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
 using Groundworks.Game.Platform.Ads;
@@ -89,6 +90,11 @@ public static class PlayCommand
         Description = "Show the controls overlay (F1) from the start",
     };
 
+    public static readonly Option<bool> Autopilot = new("--autopilot")
+    {
+        Description = "Let the autopilot play each level that loads, through the player's controls",
+    };
+
     /// <summary>Adds the options that only matter when playing.</summary>
     public static void AddOptions(RootCommand root)
     {
@@ -102,6 +108,7 @@ public static class PlayCommand
         root.Options.Add(Stats);
         root.Options.Add(Controls);
         root.Options.Add(WindowSize);
+        root.Options.Add(Autopilot);
         root.Options.Add(Ads);
     }
 
@@ -181,6 +188,8 @@ public static class PlayCommand
             console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
             return GameCommandLine.UsageError;
         }
+        // Attached before the first load, so the first scene gets one as every later one does.
+        if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
         if (!world.LoadSceneNow(scene)) return 1;
 
         var screenshot = result.GetValue(Screenshot);

@@ -1,0 +1,322 @@
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Platform.Driving;
+
+namespace Groundworks.Game.Autopilot;
+
+/// <summary>
+/// Plays the active level's <see cref="AutopilotPlan"/> through the inputs a player has: the virtual
+/// axes (under <see cref="Source"/>), the driving controls and a pointer on the on-screen buttons. It
+/// reads only what is on screen (where objects and markers are, which panels show) and never moves,
+/// re-tags or completes anything itself.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    /// <summary>The input source the autopilot writes under.</summary>
+    public const string Source = "autopilot";
+
+    /// <summary>Pointer id of the autopilot's finger, apart from the mouse and touches.</summary>
+    public const int PointerId = 900;
+
+    /// <summary>Screen the pointer presses on; the layout scales to it as it does to the window.</summary>
+    public static readonly Vector2 Screen = new(1280f, 720f);
+
+    /// <summary>The plan to play; when not set, the active plan in the scene is found once the level has started.</summary>
+    public AutopilotPlan? Plan;
+
+    /// <summary>Seconds to look for an active plan before giving up.</summary>
+    public float PlanSearchSeconds = 1f;
+
+    private readonly AutopilotDriver _driver = new();
+    private readonly Dictionary<SceneObject, float> _skipped = [];
+    private UiEventSystem? _ui;
+    private float _elapsed;
+    private float _stepTime;
+    private bool _pointerDown;
+    private SceneObject? _sweepTarget;
+    private float _angleSign;
+    private float _holdValue;
+    private float _closest;
+
+    /// <summary>Index of the step being played, -1 before the first.</summary>
+    public int StepIndex { get; private set; } = -1;
+
+    /// <summary>The step being played, or null.</summary>
+    public AutopilotStep? CurrentStep => Plan is { } p && StepIndex >= 0 && StepIndex < p.Steps.Count ? p.Steps[StepIndex] : null;
+
+    /// <summary>Every step finished.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>A step could not be carried out; see <see cref="FailReason"/>.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Why the autopilot stopped, when it failed.</summary>
+    public string FailReason { get; private set; } = "";
+
+    /// <summary>How the current step is going ("12 left", "3.2 m to go").</summary>
+    public string Progress { get; private set; } = "";
+
+    /// <summary>The autopilot found no plan for the level.</summary>
+    public bool NoPlan { get; private set; }
+
+    /// <summary>"step 4 'sweep MudPart': 12 left", or the failure.</summary>
+    public string Describe()
+    {
+        if (NoPlan) return "no plan";
+        if (Failed) return FailReason;
+        if (Done) return "plan done";
+        if (CurrentStep is not { } step) return "not started";
+        return string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}'") + (Progress.Length > 0 ? ": " + Progress : "");
+    }
+
+    protected override void OnStart() => _ui = new UiEventSystem(World);
+
+    protected override void OnDisabled() => ReleaseAll();
+
+    protected override void OnUpdate()
+    {
+        if (Done || Failed) return;
+        var dt = Clock.DeltaTime;
+        _elapsed += dt;
+        if (Plan is null)
+        {
+            Plan = World.FindObjectOfType<AutopilotPlan>();
+            if (Plan is null)
+            {
+                if (_elapsed >= PlanSearchSeconds)
+                {
+                    NoPlan = true;
+                    Fail("no plan");
+                }
+                return;
+            }
+        }
+        if (StepIndex < 0) Begin(0);
+        if (CurrentStep is not { } step) return;
+
+        _stepTime += dt;
+        if (step.Timeout > 0f && _stepTime > step.Timeout)
+        {
+            Fail(string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}' failed: not done after {step.Timeout:0.#} s") + (Progress.Length > 0 ? " (" + Progress + ")" : ""));
+            return;
+        }
+        if (Play(step, dt)) Begin(StepIndex + 1);
+    }
+
+    /// <summary>One frame of a step; true when it is finished.</summary>
+    private bool Play(AutopilotStep step, float dt) => step.Kind switch
+    {
+        AutopilotStepKind.DriveTo => DriveTo(step, dt),
+        AutopilotStepKind.Sweep => Sweep(step, dt),
+        AutopilotStepKind.HoldAxis => Hold(step),
+        AutopilotStepKind.Press => Press(step),
+        AutopilotStepKind.Wait => _stepTime >= step.Seconds,
+        AutopilotStepKind.WaitForPanel => WaitForPanel(step),
+        _ => FailStep(step, "unknown step kind"),
+    };
+
+    private void Begin(int index)
+    {
+        ReleaseAll();
+        StepIndex = index;
+        _stepTime = 0f;
+        _sweepTarget = null;
+        _skipped.Clear();
+        _driver.Reset();
+        Progress = "";
+        _closest = float.MaxValue;
+        if (CurrentStep is not { } step)
+        {
+            Done = true;
+            return;
+        }
+        _holdValue = step.Value;
+        if (step.Kind == AutopilotStepKind.HoldAxis && step.Watch is { } watch && step.Angle is { } angle)
+        {
+            _angleSign = MathF.Sign(angle - AngleOf(watch, step));
+        }
+    }
+
+    private bool DriveTo(AutopilotStep step, float dt)
+    {
+        if (step.Target is not { } target) return FailStep(step, "no target");
+        if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
+        var tool = (step.Tool ?? vehicle.SceneObject).Transform.Position;
+        var arrived = _driver.Drive(World, vehicle, tool, target.Transform.Position, step.Radius, step.Speed, dt);
+        Progress = string.Create(CultureInfo.InvariantCulture, $"{_driver.Distance:0.0} m to go");
+        return arrived;
+    }
+
+    private bool Sweep(AutopilotStep step, float dt)
+    {
+        if (step.Tag.Length == 0) return FailStep(step, "no tag to sweep");
+        if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
+        var left = World.FindAllWithTag(step.Tag);
+        Progress = string.Create(CultureInfo.InvariantCulture, $"{left.Count} left");
+        if (left.Count == 0) return true;
+
+        var tool = (step.Tool ?? vehicle.SceneObject).Transform.Position;
+        foreach (var part in _skipped.Keys.ToArray())
+        {
+            if ((_skipped[part] -= dt) <= 0f) _skipped.Remove(part);
+        }
+        if (_sweepTarget is null || !left.Contains(_sweepTarget))
+        {
+            _sweepTarget = Nearest(left, tool, vehicle) ?? Nearest(left, tool, vehicle, ignoreSkipped: true);
+            _driver.Reset();
+        }
+        if (_sweepTarget is null) return false;
+        // Aim through the part, not at its edge: it counts only when the tool touches it.
+        _driver.Drive(World, vehicle, tool, _sweepTarget.Transform.Position, 0.2f, step.Speed, dt);
+        if (_driver.Stalls >= 2)
+        {
+            // Circling it: try the others first and come back later.
+            _skipped[_sweepTarget] = 30f;
+            _sweepTarget = null;
+        }
+        return false;
+    }
+
+    private SceneObject? Nearest(List<SceneObject> parts, Vector3 tool, Vehicle vehicle, bool ignoreSkipped = false)
+    {
+        SceneObject? best = null;
+        var bestCost = float.MaxValue;
+        var forward = vehicle.Transform.Forward with { Y = 0f };
+        foreach (var part in parts)
+        {
+            if (!ignoreSkipped && _skipped.ContainsKey(part)) continue;
+            var to = part.Transform.Position - tool;
+            to.Y = 0f;
+            var distance = to.Length();
+            // Parts behind cost a turn: prefer those ahead at a similar distance.
+            var behind = distance > 1e-3f && forward != Vector3.Zero ? 1f - Vector3.Dot(to / distance, Vector3.Normalize(forward)) : 0f;
+            var cost = distance + behind * 3f;
+            if (cost < bestCost) (best, bestCost) = (part, cost);
+        }
+        return best;
+    }
+
+    private bool Hold(AutopilotStep step)
+    {
+        if (step.Axis.Length == 0) return FailStep(step, "no axis to hold");
+        if (step.Watch is { } watch && step.Angle is { } angle)
+        {
+            World.Input.SetAxis(step.Axis, _holdValue, Source);
+            var now = AngleOf(watch, step);
+            Progress = string.Create(CultureInfo.InvariantCulture, $"at {now:0.#}°, to {angle:0.#}°");
+            return _angleSign == 0f || (now - angle) * _angleSign >= -0.5f;
+        }
+        var reached = Reached(step, step.Target);
+        if (reached == true) return true;
+        World.Input.SetAxis(step.Axis, _holdValue, Source);
+        return reached ?? _stepTime >= step.Seconds;
+    }
+
+    /// <summary>Whether the watched part is within the radius of <paramref name="goal"/>; null when nothing is watched.</summary>
+    private bool? Reached(AutopilotStep step, SceneObject? goal)
+    {
+        if (step.Watch is not { } part || goal is null) return null;
+        var offset = goal.Transform.Position - part.Transform.Position;
+        if (step.Flat) offset.Y = 0f;
+        var distance = offset.Length();
+        Progress = string.Create(CultureInfo.InvariantCulture, $"{distance:0.0} m to go");
+        if (distance <= step.Radius) return true;
+        if (distance < _closest) _closest = distance;
+        else if (step.Seek && distance > _closest + 0.2f)
+        {
+            // Moving away: this way round is the wrong one.
+            _holdValue = -_holdValue;
+            _closest = distance;
+        }
+        return false;
+    }
+
+    private bool Press(AutopilotStep step)
+    {
+        if (step.Target is not { } button) return FailStep(step, "no button");
+        if (_pointerDown)
+        {
+            if (Reached(step, step.Goal) is { } reached ? !reached : _stepTime < step.Seconds)
+            {
+                _ui!.Process([new PointerState(PointerId, PointAt(button) ?? Screen / 2f, true)], Screen.X, Screen.Y);
+                return false;
+            }
+            LiftPointer(button);
+            return true;
+        }
+        _ui!.Process([], Screen.X, Screen.Y);
+        if (PointAt(button) is not { } point || _ui.ControlAt(point)?.SceneObject != button)
+        {
+            // Hidden, covered or not usable yet: a player would wait for it too.
+            Progress = "button not shown";
+            return false;
+        }
+        Progress = "";
+        _ui.Process([new PointerState(PointerId, point, true)], Screen.X, Screen.Y);
+        _pointerDown = true;
+        return false;
+    }
+
+    private void LiftPointer(SceneObject? button)
+    {
+        if (!_pointerDown || _ui is null) return;
+        var point = button is null ? null : PointAt(button);
+        _ui.Process([new PointerState(PointerId, point ?? Screen / 2f, false)], Screen.X, Screen.Y);
+        _pointerDown = false;
+    }
+
+    private Vector2? PointAt(SceneObject button)
+    {
+        foreach (var element in _ui!.Elements)
+        {
+            if (element.Object == button) return element.Rect.Center;
+        }
+        return null;
+    }
+
+    private static bool WaitForPanel(AutopilotStep step) => step.Target is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    private Vehicle? FindVehicle(AutopilotStep step)
+    {
+        if ((step.Vehicle ?? Plan?.Vehicle)?.GetComponent<Vehicle>() is { } named) return named;
+        foreach (var v in World.FindObjectsOfType<Vehicle>())
+        {
+            if (v.IsActiveAndEnabled && v.PlayerControl) return v;
+        }
+        return null;
+    }
+
+    private static float AngleOf(SceneObject watch, AutopilotStep step)
+    {
+        var e = watch.Transform.LocalEulerAngles;
+        var degrees = step.AngleAxis switch
+        {
+            Engine.Tweening.Axis.X => e.X,
+            Engine.Tweening.Axis.Y => e.Y,
+            _ => e.Z,
+        };
+        return EulerMath.Signed(degrees);
+    }
+
+    private bool FailStep(AutopilotStep step, string reason)
+    {
+        Fail(string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}' failed: {reason}"));
+        return false;
+    }
+
+    private void Fail(string reason)
+    {
+        Failed = true;
+        FailReason = reason;
+        ReleaseAll();
+    }
+
+    /// <summary>Lets go of every axis, button and pointer, so nothing stays held between steps.</summary>
+    private void ReleaseAll()
+    {
+        World.Input.ClearSource(Source);
+        LiftPointer(CurrentStep?.Target);
+    }
+}

@@ -1,0 +1,115 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Storage;
+using Groundworks.Game.Autopilot;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Cli;
+
+/// <summary>
+/// <c>groundworks autopilot --levels 1-12</c>: plays each level headless with the autopilot, in a
+/// fresh world with the shipped content, and prints how each went. Exits 1 when any level is not
+/// completed, 2 on a bad level list.
+/// </summary>
+public static class AutopilotCommand
+{
+    /// <summary>Seed of every run's random source, so that two runs play the same game.</summary>
+    public const int Seed = 12345;
+
+    public static readonly Option<string?> Levels = new("--levels")
+    {
+        Description = "Levels to play, e.g. 3, 1-12, 1,4,7 (default 1-12)",
+        HelpName = "LIST",
+    };
+
+    public static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "Play the scene NAME instead of each level's contract scene",
+        HelpName = "NAME",
+    };
+
+    public static Command Build(Console console)
+    {
+        var command = new Command("autopilot", "Play levels headless with the autopilot and print one line per level");
+        command.Options.Add(Levels);
+        command.Options.Add(Scene);
+        command.SetAction(result => Run(GameCommandLine.ReadOptions(result), result.GetValue(Levels), result.GetValue(Scene), console));
+        return command;
+    }
+
+    public static int Run(LaunchOptions options, string? levelText, string? scene, Console console)
+    {
+        if (!LevelList.TryParse(levelText ?? "1-12", out var levels, out var problem))
+        {
+            console.Error.WriteLine($"groundworks: --levels: {problem}");
+            return GameCommandLine.UsageError;
+        }
+        var root = options.ContentDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : ContentFolder.FindShipped();
+        if (root is null || !Directory.Exists(root))
+        {
+            console.Error.WriteLine(root is null ? "groundworks: no content folder found" : $"groundworks: no content folder at {root}");
+            return 1;
+        }
+        var content = ContentLibrary.Load(root, ValidateCommand.ComponentAssemblies);
+        if (scene is not null && !content.SceneNames.Contains(scene))
+        {
+            console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", content.SceneNames.Order(StringComparer.Ordinal))}");
+            return GameCommandLine.UsageError;
+        }
+
+        var completed = 0;
+        foreach (var level in levels)
+        {
+            var wall = Stopwatch.StartNew();
+            var outcome = PlayLevel(content, level, scene, out var errors);
+            wall.Stop();
+            foreach (var error in errors) console.Error.WriteLine($"level {level}: {error}");
+            console.Out.WriteLine(Line(level, outcome, wall.Elapsed.TotalSeconds));
+            if (outcome.Completed) completed++;
+        }
+        if (levels.Count > 1) console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{completed} of {levels.Count} levels completed"));
+        return completed == levels.Count ? 0 : 1;
+    }
+
+    /// <summary>One level in a world of its own: the stored level set, the scene loaded, the autopilot on it.</summary>
+    internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors)
+    {
+        var log = new MemoryLogSink();
+        var world = new GameWorld(new DevLog(log), Seed);
+        using var physics = new JitterPhysics(world);
+        world.Physics = physics;
+        content.Install(world);
+        var previous = KeyValueStore.Shared;
+        KeyValueStore.Shared = new KeyValueStore();
+        try
+        {
+            Preferences.Instance.Level = level;
+            var name = scene ?? AutopilotRun.SceneOfLevel(level);
+            var outcome = world.Scenes.Contains(name)
+                ? AutopilotRun.Play(world, name)
+                : new AutopilotOutcome(false, 0, AutopilotRun.DefaultBound, "no plan");
+            if (outcome.NoPlan && !world.Scenes.Contains(name)) outcome = outcome with { Detail = $"no plan (no scene '{name}')" };
+            errors = [.. log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)];
+            return outcome;
+        }
+        finally
+        {
+            KeyValueStore.Shared = previous;
+        }
+    }
+
+    internal static string Line(int level, AutopilotOutcome outcome, double wallSeconds)
+    {
+        if (outcome.Completed)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"level {level}: completed in {outcome.SimulatedSeconds:0.0} s simulated, {wallSeconds:0.0} s wall");
+        }
+        if (outcome.Detail.StartsWith("no plan", StringComparison.Ordinal)) return $"level {level}: {outcome.Detail}";
+        return string.Create(CultureInfo.InvariantCulture, $"level {level}: NOT completed after {outcome.SimulatedSeconds:0.#} s ({outcome.Detail})");
+    }
+}
