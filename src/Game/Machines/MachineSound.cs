@@ -53,6 +53,15 @@ public sealed class MachineSound : Component
 
     private Vehicle? ActiveVehicle => Vehicle ?? GetComponent<Vehicle>();
 
+    protected override void OnStart()
+    {
+        // A clip no longer than the overlap would be started again every frame.
+        if (EngineClipLength <= Overlap || HydraulicClipLength <= Overlap)
+        {
+            World.Log.Warning($"{this}: clip lengths must be longer than the overlap ({Overlap} s).");
+        }
+    }
+
     protected override void OnUpdate()
     {
         var dt = Clock.DeltaTime;
