@@ -13,7 +13,15 @@ using Groundworks.Game.LevelFlow;
 
 namespace Groundworks.Content.Tests;
 
+/// <summary>
+/// The stored level and the key store are process-wide and the contract scene tests set them too, so
+/// these run on their own rather than alongside them.
+/// </summary>
+[CollectionDefinition(nameof(SiteLifeTests), DisableParallelization = true)]
+public sealed class SiteLifeCollection;
+
 /// <summary>The traffic, helicopter and parked machines each contract site carries, run for a while headless.</summary>
+[Collection(nameof(SiteLifeTests))]
 public sealed class SiteLifeTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
