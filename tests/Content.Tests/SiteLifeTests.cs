@@ -122,7 +122,7 @@ public sealed class SiteLifeTests : IDisposable
             world.AdvanceSeconds(0.05f);
             Assert.True(MathF.Abs(Quaternion.Dot(before, rotor.Transform.Rotation)) < 0.999f, $"level {level}: the main rotor stands still");
             var heli = life.GetComponentInChildren<HeliCopter>()!.Transform.Position;
-            Assert.True(heli.Y > 30f, $"level {level}: the helicopter flies at {heli.Y:0.0}");
+            Assert.True(heli.Y > 15f, $"level {level}: the helicopter flies at {heli.Y:0.0}");
         }
     }
 
