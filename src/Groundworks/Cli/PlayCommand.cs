@@ -8,6 +8,8 @@ using Groundworks.Engine.Input;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Game.Autopilot;
+using Groundworks.Game.Core;
+using Groundworks.Game.FrontEnd;
 using Groundworks.Game.Platform.Ads;
 using Groundworks.Hosting;
 
@@ -33,6 +35,8 @@ public static class PlayCommand
         Description = "Start in the scene NAME instead of the consent screen (e.g. MainMenu, Sandbox, DemoSite, UiTest)",
         HelpName = "NAME",
     };
+
+    public static readonly Option<int?> Level = CreateLevelOption();
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
     {
@@ -95,6 +99,7 @@ public static class PlayCommand
     public static void AddOptions(RootCommand root)
     {
         root.Options.Add(Scene);
+        root.Options.Add(Level);
         root.Options.Add(Screenshot);
         root.Options.Add(AfterSeconds);
         root.Options.Add(Msaa);
@@ -144,6 +149,13 @@ public static class PlayCommand
             }
         }
 
+        var level = result.GetValue(Level);
+        if (level is not null && result.GetValue(Scene) is not null)
+        {
+            console.Error.WriteLine("groundworks: --level picks its contract scene; leave out --scene");
+            return GameCommandLine.UsageError;
+        }
+
         // raylib takes the process down when it cannot reach a display, so look before anything opens.
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -165,6 +177,12 @@ public static class PlayCommand
 
         AdPlatform.Of(world).Fill = fill;
         var scene = result.GetValue(Scene) ?? DefaultScene(world);
+        if (level is { } chosen)
+        {
+            // As a level button does: store the level, then straight into its contract scene.
+            Preferences.Instance.Level = chosen;
+            scene = GameScenes.ContractSceneFor(chosen)!;
+        }
         if (!world.Scenes.Contains(scene))
         {
             console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
@@ -201,6 +219,25 @@ public static class PlayCommand
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
         return new DesktopHost(world, desktop, services.Log).Run();
+    }
+
+    private static Option<int?> CreateLevelOption()
+    {
+        var option = new Option<int?>("--level")
+        {
+            Description = $"Start level N (1-{GameScenes.LastLevel}) in its contract scene, skipping the menus",
+            HelpName = "N",
+        };
+        // A parse error, so that a bad level prints the usage and exits 2 like any bad option.
+        // Read from the token, as the value's own conversion would throw on text that is no number.
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0) return;
+            var text = r.Tokens[^1].Value;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameScenes.LastLevel)
+                r.AddError($"--level wants a level from 1 to {GameScenes.LastLevel}, not '{text}'");
+        });
+        return option;
     }
 
     /// <summary>The shipped content (or --content-dir): its scenes become loadable and its materials the world's.</summary>

@@ -26,8 +26,6 @@ public sealed class MenuChainTests : IDisposable
 
     private static bool IsBlue((float R, float G, float B) p) => p.B > 0.75f && p.R < 0.35f;
 
-    private static bool IsLitGrass((float R, float G, float B) p) => p.G > p.R && p.G > p.B && p.G > 0.3f;
-
     [DisplayFact]
     public void Agree_play_first_contract_and_level_1_reach_the_contract_scene_with_level_1_stored()
     {
@@ -37,9 +35,9 @@ public sealed class MenuChainTests : IDisposable
             "3.0 shot contracts.png", "3.2 click 480 140",   // the first contract's card, in or out of its slide
             "3.8 shot levels.png", "4.0 click 240 340",      // level 1
             "4.3 shot loading.png",
-            "6.0 shot contract.png");
+            "7.0 shot contract.png");                       // past the level's start cover
 
-        var (code, output, error) = _game.Run(["--input-script", script, "--quit-after", "6.3"]);
+        var (code, output, error) = _game.Run(["--input-script", script, "--quit-after", "7.3"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains($"Playing '{PlayCommand.FirstScene}'", output, StringComparison.Ordinal);
@@ -70,9 +68,10 @@ public sealed class MenuChainTests : IDisposable
         Assert.True(filled is > 0.02f and < 0.98f, $"the loading bar is not part-way: {filled:0.00} filled");
 
         var site = Shot("contract.png");
-        Assert.True(site.Fraction(new UiRect(0, 400, 1280, 320), IsLitGrass) > 0.2f, "no lit ground in the contract scene");
-        Assert.True(site.Fraction(new UiRect(300, 90, 680, 20), IsNavy) > 0.6f, "no label panel in the contract scene");
-        Assert.Contains("Contract scene '1CityRoad' playing level 1.", output, StringComparison.Ordinal);
+        Assert.True(site.BrightnessSpread(new UiRect(300, 200, 680, 400)) > 0.05f, "the contract scene's site is not drawn");
+        Assert.True(site.Fraction(new UiRect(30, 126, 340, 8), IsNavy) > 0.6f, "no task card in the contract scene");
+        Assert.True(site.Fraction(new UiRect(1100, 560, 110, 25), IsGreen) > 0.8f, "no gas pedal in the contract scene");
+        Assert.Contains("Level number from button: 1", output, StringComparison.Ordinal);
 
         var store = new KeyValueStore(Path.Combine(_game.DataDir, GameServices.StoreFileName));
         Assert.Equal(1, store.GetInt("Level"));
