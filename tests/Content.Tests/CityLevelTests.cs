@@ -3,10 +3,15 @@ using Groundworks.Engine.Content;
 
 namespace Groundworks.Content.Tests;
 
+/// <summary>The stored level and the shared store are process-wide: these runs go alone.</summary>
+[CollectionDefinition(nameof(CityLevelTests), DisableParallelization = true)]
+public sealed class CityLevelRuns;
+
 /// <summary>
 /// The city levels, each played headless by its own plan through the player's inputs, the way
 /// <c>groundworks autopilot --scene CityTest</c> plays them.
 /// </summary>
+[Collection(nameof(CityLevelTests))]
 public sealed class CityLevelTests
 {
     private const string Scene = "CityTest";
