@@ -190,4 +190,31 @@ public sealed class ContractSceneTests : IDisposable
         world.AdvanceSeconds(1f);
         Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.98f, "the recover button did not right the truck");
     }
+
+    [Theory]
+    [InlineData(5, 15f, true, new[] { 100, 150, 200 })]
+    [InlineData(12, 15f, false, new[] { 100, 150, 200 })]
+    [InlineData(30, 8f, true, new[] { 200, 250, 300 })]
+    [InlineData(42, 8f, false, new[] { 250, 300, 350 })]
+    public void Completion_shows_the_confetti_then_the_reward_window_with_next_only_inside_a_contract(int level, float wait, bool next, int[] rewards)
+    {
+        Preferences.Instance.Level = level;
+        var world = Load(GameScenes.ContractSceneFor(level)!);
+        world.AdvanceSeconds(1.5f);
+
+        world.FindObjectOfType<GameManager>()!.LevelComplete();
+        world.Advance(1);
+
+        var confetti = world.Roots.Single(r => r.Name == "Shared").FindChild("CameraRig/Confetti")!;
+        Assert.True(confetti.ActiveInHierarchy, "no confetti at completion");
+        Assert.NotNull(confetti.GetComponent<Engine.Rendering.ParticleEmitter>());
+        world.AdvanceSeconds(wait - 0.5f);
+        Assert.Null(world.Find("/UI/LevelComplete"));
+        world.AdvanceSeconds(1f);
+        Assert.NotNull(world.Find("/UI/LevelComplete"));
+        Assert.Null(world.Find("/UI/GamePlay"));
+        var reward = world.Find("/UI/LevelComplete/Card/Reward")!.GetComponent<Text>()!.Value;
+        Assert.Contains(reward, rewards.Select(r => $"LEVEL REWARD {r}"));
+        Assert.Equal(next, world.Find("/UI/LevelComplete/Card/Next") is not null);
+    }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Groundworks.Cli;
 using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Content.Tests;
@@ -94,6 +96,18 @@ public sealed class MachinePrefabTests(MachineStands stands) : IClassFixture<Mac
         Assert.True(Vector3.Dot(moved, forward) > 2f, $"{machine} moved {moved} on full throttle");
         Assert.InRange(MathF.Abs(Vector3.Dot(moved, Vector3.Cross(forward, Vector3.UnitY))), 0f, 0.3f);
         Assert.InRange(Tilt(root), 0f, 6f);
+        Assert.Contains(MachineSound.EngineClip, ((SilentSoundOutput)world.Audio.Output).Played);
+    }
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void A_machine_that_drives_or_has_levers_is_heard(string machine)
+    {
+        var root = Stand(machine).Find("/Machine")!;
+        var works = root.GetComponent<Vehicle>() is not null || root.GetComponent<Excvator>() is not null
+            || root.GetComponent<CranController>() is not null || root.GetComponent<MobileTowerCrane>() is not null;
+
+        if (works) Assert.NotNull(root.GetComponent<MachineSound>());
     }
 
     [Fact]

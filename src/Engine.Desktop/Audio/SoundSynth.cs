@@ -65,11 +65,14 @@ public static class SoundSynth
         return samples;
     }
 
-    /// <summary>A diesel rumble: low harmonics with a firing pulse; a whole number of cycles, so it loops cleanly.</summary>
+    /// <summary>Seconds the hums fade in and out, so a repeat started just before the end blends in.</summary>
+    public const float HumFade = 0.04f;
+
+    /// <summary>A diesel rumble: low harmonics with a firing pulse; one second, a whole number of cycles, so it loops cleanly.</summary>
     public static float[] EngineHum()
     {
         const float f = 45f;
-        var samples = new float[(int)(SampleRate / f) * 45];
+        var samples = new float[SampleRate];
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
@@ -77,21 +80,33 @@ public static class SoundSynth
             var pulse = MathF.Pow(MathF.Max(0f, MathF.Sin(phase * 2f)), 6f);
             samples[i] = 0.35f * MathF.Sin(phase) + 0.2f * MathF.Sin(phase * 2f) + 0.12f * MathF.Sin(phase * 3f) + 0.25f * pulse;
         }
-        return Normalise(samples, 0.6f);
+        return FadeEnds(Normalise(samples, 0.6f));
     }
 
-    /// <summary>A pump whine with a slow wobble.</summary>
+    /// <summary>A pump whine with a slow wobble; 0.75 s holds whole cycles of the tone, its harmonics and the wobble.</summary>
     public static float[] HydraulicHum()
     {
         const float f = 220f;
-        var samples = new float[(int)(SampleRate / f) * 220];
+        var samples = new float[SampleRate * 3 / 4];
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
             var wobble = 1f + 0.15f * MathF.Sin(MathF.Tau * 4f * t);
             samples[i] = wobble * (0.3f * MathF.Sin(MathF.Tau * f * t) + 0.12f * MathF.Sin(MathF.Tau * 2f * f * t) + 0.05f * MathF.Sin(MathF.Tau * 5f * f * t));
         }
-        return Normalise(samples, 0.45f);
+        return FadeEnds(Normalise(samples, 0.45f));
+    }
+
+    private static float[] FadeEnds(float[] samples)
+    {
+        var n = Math.Min(samples.Length / 2, (int)(SampleRate * HumFade));
+        for (var i = 0; i < n; i++)
+        {
+            var gain = i / (float)n;
+            samples[i] *= gain;
+            samples[^(i + 1)] *= gain;
+        }
+        return samples;
     }
 
     private static float[] Normalise(float[] samples, float peak)

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Groundworks.Engine.Desktop.Audio;
+using Groundworks.Game.Machines;
 
 namespace Groundworks.Desktop.Tests.Audio;
 
@@ -27,6 +28,35 @@ public sealed class SoundSynthTests
         // The jump from the last sample back to the first is no bigger than a normal step.
         var maxStep = Enumerable.Range(1, s.Length - 1).Max(i => MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) <= maxStep * 1.5f);
+    }
+
+    public static TheoryData<string, float> HumLengths => new()
+    {
+        { MachineSound.EngineClip, new MachineSound().EngineClipLength },
+        { MachineSound.HydraulicClip, new MachineSound().HydraulicClipLength },
+    };
+
+    [Theory]
+    [MemberData(nameof(HumLengths))]
+    public void Each_hum_lasts_as_long_as_the_machine_sound_times_its_repeats(string name, float seconds)
+    {
+        var s = SoundSynth.Clips[name]();
+
+        Assert.Equal(seconds, s.Length / (float)SoundSynth.SampleRate, 3);
+        // Repeats overlap by a little more than the fade, so the fade has to fit inside the overlap.
+        Assert.True(SoundSynth.HumFade < new MachineSound().Overlap);
+    }
+
+    [Theory]
+    [InlineData("engine")]
+    [InlineData("hydraulic")]
+    public void Hums_fade_in_and_out_so_overlapping_repeats_blend(string name)
+    {
+        var s = SoundSynth.Clips[name]();
+        var edge = (int)(SoundSynth.SampleRate * 0.005f);
+
+        Assert.True(s.Take(edge).Max(MathF.Abs) < 0.1f * s.Max(MathF.Abs));
+        Assert.True(s.TakeLast(edge).Max(MathF.Abs) < 0.1f * s.Max(MathF.Abs));
     }
 
     [Fact]
