@@ -18,7 +18,7 @@ public sealed class CityLevelTests
 
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
 
-    public static TheoryData<int> Finished => new(1, 2, 3, 5, 7, 8, 9, 10, 11, 12);
+    public static TheoryData<int> Finished => new(Enumerable.Range(1, 12));
 
     [Theory]
     [MemberData(nameof(Finished))]
