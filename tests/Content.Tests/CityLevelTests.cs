@@ -1,0 +1,33 @@
+using Groundworks.Cli;
+using Groundworks.Engine.Content;
+
+namespace Groundworks.Content.Tests;
+
+/// <summary>The stored level and the shared store are process-wide: these runs go alone.</summary>
+[CollectionDefinition(nameof(CityLevelTests), DisableParallelization = true)]
+public sealed class CityLevelRuns;
+
+/// <summary>
+/// The city levels, each played headless by its own plan through the player's inputs, the way
+/// <c>groundworks autopilot --scene CityTest</c> plays them.
+/// </summary>
+[Collection(nameof(CityLevelTests))]
+public sealed class CityLevelTests
+{
+    private const string Scene = "CityTest";
+
+    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
+
+    public static TheoryData<int> Finished => new(Enumerable.Range(1, 12));
+
+    [Theory]
+    [MemberData(nameof(Finished))]
+    public void The_autopilot_completes_the_level_within_its_bound(int level)
+    {
+        var outcome = AutopilotCommand.PlayLevel(Content, level, Scene, out var errors);
+
+        Assert.Empty(errors);
+        Assert.True(outcome.Completed, $"level {level}: {outcome.Detail} after {outcome.SimulatedSeconds:0.#} s");
+        Assert.InRange(outcome.SimulatedSeconds, 1, outcome.Bound);
+    }
+}
