@@ -9,13 +9,11 @@ public sealed class CityLevelRuns;
 
 /// <summary>
 /// The city levels, each played headless by its own plan through the player's inputs, the way
-/// <c>groundworks autopilot --scene CityTest</c> plays them.
+/// <c>groundworks autopilot --levels 1-12</c> plays them in the shipped city scene.
 /// </summary>
 [Collection(nameof(CityLevelTests))]
 public sealed class CityLevelTests
 {
-    private const string Scene = "CityTest";
-
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
 
     public static TheoryData<int> Finished => new(Enumerable.Range(1, 12));
@@ -24,7 +22,7 @@ public sealed class CityLevelTests
     [MemberData(nameof(Finished))]
     public void The_autopilot_completes_the_level_within_its_bound(int level)
     {
-        var outcome = AutopilotCommand.PlayLevel(Content, level, Scene, out var errors);
+        var outcome = AutopilotCommand.PlayLevel(Content, level, scene: null, out var errors);
 
         Assert.Empty(errors);
         Assert.True(outcome.Completed, $"level {level}: {outcome.Detail} after {outcome.SimulatedSeconds:0.#} s");

@@ -1,3 +1,4 @@
+using Groundworks.Game.Machines;
 using System.Numerics;
 using Groundworks.Cli;
 using Groundworks.Engine;
@@ -61,18 +62,25 @@ public sealed class ContractSceneTests : IDisposable
         Assert.Same(active, setup.SceneObject);
         var vehicle = setup.vehicle!;
         Assert.True(vehicle.ActiveInHierarchy, "the level's vehicle is not switched on");
-        Assert.NotNull(vehicle.GetComponent<Vehicle>());
-        Assert.Same(vehicle, world.FindObjectOfType<CameraRigController>()!.Anchor);
-        // Settled on its springs where the level starts it, upright and still.
-        var start = setup.position!.Transform.Position;
-        var at = vehicle.Transform.Position;
-        Assert.True(Vector2.Distance(new(at.X, at.Z), new(start.X, start.Z)) < 0.3f, $"level {level}: vehicle at {at}, start {start}");
-        Assert.InRange(at.Y, start.Y - 0.3f, start.Y + 0.1f);
-        Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.98f, $"level {level}: the vehicle is tilted");
-        // The opening instruction is on the story panel, and the driving controls show.
+        Assert.Same(setup.cameTarget ?? vehicle, world.FindObjectOfType<CameraRigController>()!.Anchor);
+        // A tower crane stands where it is built; everything else drives and settles on its springs where the level starts it.
+        if (vehicle.GetComponent<Vehicle>() is not null)
+        {
+            var start = setup.position!.Transform.Position;
+            var at = vehicle.Transform.Position;
+            Assert.True(Vector2.Distance(new(at.X, at.Z), new(start.X, start.Z)) < 0.3f, $"level {level}: vehicle at {at}, start {start}");
+            Assert.InRange(at.Y, start.Y - 0.3f, start.Y + 0.1f);
+            Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.98f, $"level {level}: the vehicle is tilted");
+            Assert.True(world.Find("/UI/GamePlay/DriveControls")?.ActiveInHierarchy, $"level {level}: no driving controls");
+        }
+        else
+        {
+            Assert.NotNull(vehicle.GetComponentInChildren<CranController>());
+            Assert.Null(world.Find("/UI/GamePlay/DriveControls"));
+        }
+        // The opening instruction is on the story panel.
         Assert.True(world.Find("/UI/GamePlay/StoryPanel")!.ActiveInHierarchy);
         Assert.NotEqual("", world.Find("/UI/GamePlay/StoryPanel/Text")!.GetComponent<Text>()!.Value);
-        Assert.True(world.Find("/UI/GamePlay/DriveControls")!.ActiveInHierarchy);
         Assert.StartsWith($"LEVEL {level} ", world.Find("/UI/GamePlay/StoryPanel/Heading")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
     }
 
