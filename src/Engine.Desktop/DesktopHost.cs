@@ -35,6 +35,9 @@ public sealed class DesktopHost
         _showControls = options.ShowControls;
     }
 
+    /// <summary>Frame times of the last few seconds of play, past the first frames; kept after the window closes.</summary>
+    public FrameStats Frames => _frames;
+
     /// <summary>Set when the window is open: what the renderer drew last (tests and benchmarks read it).</summary>
     public SceneRenderer? Renderer { get; private set; }
 

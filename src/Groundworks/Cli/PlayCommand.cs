@@ -73,6 +73,11 @@ public static class PlayCommand
         Description = "Show the frame-time overlay (F3) from the start",
     };
 
+    public static readonly Option<bool> PrintFrameStats = new("--print-frame-stats")
+    {
+        Description = "When the window closes, print one line of frame times: frames, fps and p99 frame time",
+    };
+
     public static readonly Option<string?> WindowSize = new("--window")
     {
         Description = "Open the window at WIDTHxHEIGHT pixels (default 1280x720)",
@@ -106,6 +111,7 @@ public static class PlayCommand
         root.Options.Add(InputScript);
         root.Options.Add(QuitAfter);
         root.Options.Add(Stats);
+        root.Options.Add(PrintFrameStats);
         root.Options.Add(Controls);
         root.Options.Add(WindowSize);
         root.Options.Add(Autopilot);
@@ -218,7 +224,10 @@ public static class PlayCommand
             OnClose = () => services.Store.Save(),
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
-        return new DesktopHost(world, desktop, services.Log).Run();
+        var host = new DesktopHost(world, desktop, services.Log);
+        var code = host.Run();
+        if (result.GetValue(PrintFrameStats)) console.Out.WriteLine(FrameStatsLine.Format(host.Frames));
+        return code;
     }
 
     private static Option<int?> CreateLevelOption()
