@@ -7,6 +7,7 @@ using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Desktop.Rendering;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
 using Raylib_cs;
 using Camera = Groundworks.Engine.Rendering.Camera;
 
@@ -35,18 +36,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
             output.WriteLine($"skipped: no display found: {reason}");
             return;
         }
-        var world = new GameWorld(new DevLog());
-        DemoMaterials.AddTo(world.Materials);
-        world.CreateObject("Sky").AddComponent<SkyBox>().Look = DemoMaterials.Prefix + "clear";
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(-50f, 35f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        var site = world.CreateObject("Site");
-        var ground = site.AddComponent<MeshRenderer>();
-        ground.Shape = MeshShape.Plane;
-        ground.Size = new Vector3(400, 1, 400);
-        ground.Material = DemoMaterials.Prefix + "grass";
-        ground.Static = true;
+        var (world, site) = LitGround();
         DemoSite.WorkZone(world, site, new Vector3(-6f, 0f, -8f));
         var machine = DemoSite.Excavator(world, new Vector3(4f, 0f, -4f));
         var house = machine.FindChild("House")!;
@@ -115,8 +105,8 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Sixteen work zones 40 m apart and a moving excavator; the camera looks at the corner zone, away from the rest.</summary>
-    private static ((double Fps, double Mean, double P99) Result, RenderStats Stats) LargeSite()
+    /// <summary>A world with the demo materials, a clear sky, the sun and a big grass plane under a "Site" root.</summary>
+    private static (GameWorld World, SceneObject Site) LitGround()
     {
         var world = new GameWorld(new DevLog());
         DemoMaterials.AddTo(world.Materials);
@@ -130,6 +120,13 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         ground.Size = new Vector3(400, 1, 400);
         ground.Material = DemoMaterials.Prefix + "grass";
         ground.Static = true;
+        return (world, site);
+    }
+
+    /// <summary>Sixteen work zones 40 m apart and a moving excavator; the camera looks at the corner zone, away from the rest.</summary>
+    private static ((double Fps, double Mean, double P99) Result, RenderStats Stats) LargeSite()
+    {
+        var (world, site) = LitGround();
         for (var i = 0; i < 4; i++)
         {
             for (var j = 0; j < 4; j++) DemoSite.WorkZone(world, site, new Vector3(i * 40f, 0f, j * 40f));
