@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Groundworks.Engine;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
@@ -19,9 +18,6 @@ namespace Groundworks.Game.Tests.Objectives;
 internal sealed class ObjectiveWorld : IDisposable
 {
     public const int Reward = 50;
-
-    private static readonly MethodInfo TriggerEnter =
-        typeof(Component).GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private readonly KeyValueStore _previous = KeyValueStore.Shared;
 
@@ -84,11 +80,7 @@ internal sealed class ObjectiveWorld : IDisposable
     public Image Bar(string name) => Object(name).AddComponent<Image>();
 
     /// <summary>Delivers a trigger entry of <paramref name="other"/>'s collider to <paramref name="target"/>.</summary>
-    public static void Touch(Component target, SceneObject other)
-    {
-        var collider = other.GetComponent<Collider>() ?? other.AddComponent<BoxCollider>();
-        TriggerEnter.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [collider], null);
-    }
+    public static void Touch(Component target, SceneObject other) => Contact.Enter(target, other);
 
     /// <summary>Runs the first frame, where the starts happen.</summary>
     public void Start() => World.Advance(1);

@@ -3,7 +3,7 @@ using System.Reflection;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Game.Tests.Machines;
+namespace Groundworks.Game.Tests;
 
 /// <summary>
 /// Delivers contact moments to a component the way the physics bridge will: the other object brings a
