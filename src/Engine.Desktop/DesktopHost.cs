@@ -70,6 +70,7 @@ public sealed class DesktopHost
         var bindings = _options.BindingsPath is { } path
             ? InputBindingsFile.LoadOrCreate(path, _options.ShippedBindingsPath, _log)
             : InputBindings.Defaults;
+        _world.Input.Bindings = bindings;
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
         var events = new UiEventSystem(_world);
