@@ -107,6 +107,30 @@ public sealed class ContractSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Contracts))]
+    public void One_machine_controls_bridge_lists_every_lever_worked_machine_of_the_scene(string scene, int first, int last)
+    {
+        Preferences.Instance.Level = first;
+        var world = Load(scene);
+        List<T> All<T>() where T : Component => world.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).ToList();
+
+        var bridges = All<FreakManager>();
+        var excavators = All<Excvator>();
+        var cranes = All<CranController>();
+        var mobileCranes = All<MobileTowerCrane>();
+
+        if (excavators.Count + cranes.Count + mobileCranes.Count == 0) { Assert.Empty(bridges); return; }
+        var bridge = Assert.Single(bridges);
+        void Lists<T>(IEnumerable<T?> listed, List<T> present) where T : Component =>
+            Assert.True(present.ToHashSet().SetEquals(listed.OfType<T>()), $"{scene} (levels {first}-{last}): the {typeof(T).Name}s listed are not those of the scene");
+        Lists(bridge.excvator, excavators);
+        Lists(bridge.cranController, cranes);
+        Lists(bridge.mobileTowerCrane, mobileCranes);
+        world.AdvanceSeconds(0.1f);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning && e.Text.Contains(nameof(FreakManager), StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Contracts))]
     public void Every_button_of_the_scene_names_a_handler_its_target_has(string scene, int first, int last)
     {
         Preferences.Instance.Level = first;
