@@ -75,7 +75,13 @@ public sealed class ContractSceneTests : IDisposable
         }
         else
         {
-            Assert.NotNull(vehicle.GetComponentInChildren<CranController>());
+            // On levels 4 and 6 the tower crane stands in its work pose by its own level rule.
+            var crane = vehicle.GetComponentInChildren<CranController>();
+            Assert.NotNull(crane);
+            var pose = (level == 4 ? crane.level4Position : level == 6 ? crane.level6Position : crane.SceneObject)?.Transform;
+            Assert.True(pose is not null, $"level {level}: the crane has no pose of its own for this level");
+            Assert.True(Vector3.Distance(pose.Position, crane.Transform.Position) < 0.01f, $"level {level}: crane at {crane.Transform.Position}");
+            Assert.True(Quaternion.Dot(pose.Rotation, crane.Transform.Rotation) > 0.9999f, $"level {level}: the crane faces the wrong way");
             Assert.Null(world.Find("/UI/GamePlay/DriveControls"));
         }
         // The opening instruction is on the story panel.
