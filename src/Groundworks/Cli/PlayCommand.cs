@@ -95,6 +95,16 @@ public static class PlayCommand
         Description = "Show the controls overlay (F1) from the start",
     };
 
+    public static readonly Option<bool> Uncapped = new("--uncapped")
+    {
+        Description = "Draw as fast as possible instead of at the display's rate (benchmarks)",
+    };
+
+    public static readonly Option<bool> FrameLog = new("--frame-log")
+    {
+        Description = "Print one line per drawn frame: its milliseconds and the scene (benchmarks)",
+    };
+
     public static readonly Option<bool> Autopilot = new("--autopilot")
     {
         Description = "Let the autopilot play each level that loads, through the player's controls",
@@ -116,6 +126,8 @@ public static class PlayCommand
         root.Options.Add(WindowSize);
         root.Options.Add(Autopilot);
         root.Options.Add(Ads);
+        root.Options.Add(Uncapped);
+        root.Options.Add(FrameLog);
     }
 
     public static int Run(LaunchOptions options, ParseResult result, Console console)
@@ -222,6 +234,8 @@ public static class PlayCommand
             },
             Overlay = new AdOverlay(world),
             OnClose = () => services.Store.Save(),
+            FrameCap = result.GetValue(Uncapped) ? 0 : null,
+            FrameDrawn = result.GetValue(FrameLog) ? seconds => console.Out.WriteLine(FrameLogLine.Format(seconds, world.CurrentScene)) : null,
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
         var host = new DesktopHost(world, desktop, services.Log);
