@@ -21,7 +21,7 @@ public static class KeyNames
         ["PageUp"] = "PG UP", ["PageDown"] = "PG DN", ["Insert"] = "INS", ["Delete"] = "DEL",
     };
 
-    private static readonly ConditionalWeakTable<InputBindings, Dictionary<(string, int), string>> Caps = new();
+    private static readonly ConditionalWeakTable<InputBindings, Dictionary<(string, int, bool), string>> Caps = new();
 
     /// <summary>How a key is written on a cap: "K", "SHIFT", "NUM 4".</summary>
     public static string Display(string key)
@@ -33,28 +33,30 @@ public static class KeyNames
 
     /// <summary>
     /// The keys of one input: an axis's positive (<paramref name="direction"/> &gt; 0) or negative keys,
-    /// both ("A D") for 0; a button's keys. The first key of each list only; empty when no key drives it.
+    /// both ("A D") for 0; a button's keys. The first key of each list only ("W"), or with <paramref name="all"/>
+    /// every key ("W or UP"); empty when no key drives it.
     /// </summary>
-    public static string For(InputBindings bindings, string input, int direction)
+    public static string For(InputBindings bindings, string input, int direction, bool all = false)
     {
         var cache = Caps.GetValue(bindings, _ => []);
         lock (cache)
         {
-            if (cache.TryGetValue((input, direction), out var known)) return known;
-            var text = Describe(bindings, input, direction);
-            cache[(input, direction)] = text;
+            if (cache.TryGetValue((input, direction, all), out var known)) return known;
+            var text = Describe(bindings, input, direction, all);
+            cache[(input, direction, all)] = text;
             return text;
         }
     }
 
-    private static string Describe(InputBindings bindings, string input, int direction)
+    private static string Describe(InputBindings bindings, string input, int direction, bool all)
     {
-        static string First(IReadOnlyList<string> keys) => keys.Count > 0 ? Display(keys[0]) : "";
+        string First(IReadOnlyList<string> keys) =>
+            keys.Count == 0 ? "" : all ? string.Join(" or ", keys.Select(Display).Distinct()) : Display(keys[0]);
         if (bindings.Axes.FirstOrDefault(a => a.Name == input) is { } axis)
         {
             if (direction > 0) return First(axis.Positive);
             if (direction < 0) return First(axis.Negative);
-            return string.Join(" ", new[] { First(axis.Negative), First(axis.Positive) }.Where(k => k.Length > 0));
+            return string.Join(all ? " / " : " ", new[] { First(axis.Negative), First(axis.Positive) }.Where(k => k.Length > 0));
         }
         if (bindings.Buttons.FirstOrDefault(b => b.Name == input) is { } button) return First(button.Keys);
         return "";

@@ -36,6 +36,9 @@ public abstract class Selectable : Component
     /// <summary>Draws the key cap of its input on the control.</summary>
     public bool ShowKeyCap = true;
 
+    /// <summary>What the control does in a few words ("Boom down"), listed with its keys in the controls overlay.</summary>
+    public string Hint = "";
+
     /// <summary>The input whose keys the cap shows, and which way; empty for none.</summary>
     public virtual (string Input, int Direction) KeyCapInput => (KeyInput, KeyDirection);
 
