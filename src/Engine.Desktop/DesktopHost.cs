@@ -143,6 +143,7 @@ public sealed class DesktopHost
         {
             _options.OnClose?.Invoke();
             _world.Audio.Output = new Engine.Audio.SilentSoundOutput();
+            input.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Renderer = null;

@@ -8,12 +8,16 @@ namespace Groundworks.Engine.Desktop.Input;
 /// <summary>
 /// Once a frame, before the world ticks: the mouse (or touches, or a script) to the UI controls, the
 /// keyboard and gamepad to the virtual axes, and right-button drags and the wheel to the camera look.
+/// A click or key tap whose press and release both fall between two frames still counts once
+/// (<see cref="ClickRecovery"/>, <see cref="X11RawClicks"/>, <see cref="RaylibInputDevice.ReadTaps"/>).
 /// </summary>
-public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null)
+public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null) : IDisposable
 {
     private readonly List<PointerState> _pointers = [];
     private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
     private bool _heldOff;
+    private readonly ClickRecovery _clicks = new();
+    private readonly X11RawClicks? _rawClicks = X11RawClicks.TryOpen();
 
     private static readonly KeyboardKey[] OverlayKeys = [KeyboardKey.Escape];
 
@@ -21,7 +25,8 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
 
     /// <summary>A window key pressed this frame, on the keyboard or by the input script.</summary>
     public bool WasPressed(KeyboardKey key) =>
-        Raylib.IsKeyPressed(key) || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
+        Raylib.IsKeyPressed(key) || device.TappedKeys.Contains(key)
+        || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
 
     public void Poll(double time, int width, int height)
     {
@@ -34,9 +39,14 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
             device.ScriptedKeys.UnionWith(script.Keys);
         }
 
+        device.ReadTaps();
+        // Read every frame, so that presses while the pointer was elsewhere are never counted later.
+        var reported = _rawClicks?.TakePresses() ?? 0;
+
         _pointers.Clear();
         if (script?.Pointer is { } scripted)
         {
+            _clicks.Reset();
             _pointers.Add(scripted);
         }
         else if (Raylib.GetTouchPointCount() > 1)
@@ -47,7 +57,11 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
         }
         else
         {
-            _pointers.Add(new PointerState(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
+            // The server reports presses anywhere on the display: only those on our focused window count.
+            var mouse = Raylib.GetMousePosition();
+            var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
+            var down = _clicks.Next(Raylib.IsMouseButtonDown(MouseButton.Left), reported, ours);
+            _pointers.Add(new PointerState(0, mouse, down));
         }
         if (overlay is not null && overlay.TakePointers(_pointers, width, height))
         {
@@ -82,4 +96,6 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
         var wheel = ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();
         if (look != Vector2.Zero || wheel != 0f) world.Input.AddLook(look, wheel);
     }
+
+    public void Dispose() => _rawClicks?.Dispose();
 }
