@@ -66,6 +66,7 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
 
         // Keys held while the overlay covered the game stay its own until released: the Esc that
         // closed an ad must not also reach the menu behind it.
+        Mapper.Bindings = world.Input.Bindings;
         _heldOff = covered || (_heldOff && Mapper.AnyButtonHeld(device));
         if (_heldOff)
         {
