@@ -29,11 +29,6 @@ public sealed class Autopilot : Component
     /// <summary>Seconds to look for an active plan before giving up.</summary>
     public float PlanSearchSeconds = 1f;
 
-    // How far past its nearest point a "closest" hold may go before it counts as passed, metres.
-    private const float ClosestMargin = 0.01f;
-
-    private const float JumpDistance = 1f;
-
     private readonly AutopilotDriver _driver = new();
     private readonly Dictionary<SceneObject, float> _skipped = [];
     private UiEventSystem? _ui;
@@ -44,8 +39,6 @@ public sealed class Autopilot : Component
     private float _angleSign;
     private float _holdValue;
     private float _closest;
-    private bool _approached;
-    private float _last;
 
     /// <summary>Index of the step being played, -1 before the first.</summary>
     public int StepIndex { get; private set; } = -1;
@@ -134,8 +127,6 @@ public sealed class Autopilot : Component
         _driver.Reset();
         Progress = "";
         _closest = float.MaxValue;
-        _approached = false;
-        _last = float.MaxValue;
         if (CurrentStep is not { } step)
         {
             Done = true;
@@ -232,26 +223,7 @@ public sealed class Autopilot : Component
         var distance = offset.Length();
         Progress = string.Create(CultureInfo.InvariantCulture, $"{distance:0.0} m to go");
         if (distance <= step.Radius) return true;
-        // A jump no machine makes in one frame (the level placing it at its start) begins the watch afresh.
-        if (MathF.Abs(distance - _last) > JumpDistance)
-        {
-            _closest = float.MaxValue;
-            _approached = false;
-        }
-        _last = distance;
-        if (distance < _closest)
-        {
-            if (_closest < float.MaxValue) _approached = true;
-            _closest = distance;
-        }
-        else if (step.Closest && distance > _closest + ClosestMargin)
-        {
-            // Past the nearest point; if it never came nearer, this way round was the wrong one.
-            if (_approached) return true;
-            _holdValue = -_holdValue;
-            _closest = distance;
-            _approached = true;
-        }
+        if (distance < _closest) _closest = distance;
         else if (step.Seek && distance > _closest + 0.2f)
         {
             // Moving away: this way round is the wrong one.

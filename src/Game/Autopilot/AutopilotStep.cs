@@ -54,9 +54,6 @@ public sealed class AutopilotStep
     /// <summary>Hold the axis the other way when the watched part moves away from the target: which way +1 moves a machine need not be known.</summary>
     public bool Seek;
 
-    /// <summary>End the hold once the watched part has passed its nearest point to the target: this axis has brought it as close as it can, and another axis takes over (a crane's slew, then its boom).</summary>
-    public bool Closest;
-
     /// <summary>Signed local angle of the watched part, degrees, at which the hold ends (reached or passed).</summary>
     public float? Angle;
 
