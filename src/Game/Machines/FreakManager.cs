@@ -17,6 +17,9 @@ public class FreakManager : Component
     /// <summary>Receives the "Tower..." axes.</summary>
     public CranController? cranController;
 
+    /// <summary>Receives the "Cutter..." axes; only the tree-cutting levels set it.</summary>
+    public CutterArm? cutterArm;
+
     protected override void OnStart()
     {
         // Every scene with these controls should wire all three; a missing one only loses its controls.
@@ -41,6 +44,11 @@ public class FreakManager : Component
             excavator.stateHand = MotionState.FromAxis(input.GetAxis("ExcvatorBlowH"));
             excavator.stateArm = MotionState.FromAxis(input.GetAxis("ExcvatorArm"));
             excavator.stateBlowRotat = MotionState.FromAxis(input.GetAxis("ExcvatorBlowRotate"));
+        }
+        if (cutterArm is { } cutter)
+        {
+            cutter.stateTurn = MotionState.FromAxis(input.GetAxis("CutterTurn"));
+            cutter.stateReach = MotionState.FromAxis(input.GetAxis("CutterReach"));
         }
         if (cranController is { } crane)
         {
