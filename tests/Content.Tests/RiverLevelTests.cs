@@ -25,7 +25,7 @@ public sealed class RiverLevelTests : IDisposable
 
     public RiverLevelTests() => KeyValueStore.Shared = new KeyValueStore();
 
-    public static TheoryData<int> Finished => new(Enumerable.Range(33, 10).Where(level => level != 37));
+    public static TheoryData<int> Finished => new(Enumerable.Range(33, 10));
 
     [Theory]
     [MemberData(nameof(Finished))]
