@@ -46,7 +46,7 @@ public sealed class DesktopHost
     {
         var script = _options.InputScript is { Length: > 0 } text ? InputScript.Parse(text) : null;
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.VSync && _options.FrameCap != 0) flags |= ConfigFlags.VSyncHint;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -62,7 +62,7 @@ public sealed class DesktopHost
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        Raylib.SetTargetFPS(_options.FrameCap ?? (refresh > 0 ? refresh : 60));
 
         var sound = new RaylibSoundOutput(_log);
         _world.Audio.Output = sound;
@@ -82,6 +82,7 @@ public sealed class DesktopHost
         var start = Raylib.GetTime();
         var drawn = 0;
         var exitCode = 0;
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !_world.Platform.QuitRequested)
@@ -127,6 +128,8 @@ public sealed class DesktopHost
                     _log.Info($"Screenshot saved to {full}");
                 }
                 Raylib.EndDrawing();
+                _options.FrameDrawn?.Invoke(frameClock.Elapsed.TotalSeconds);
+                frameClock.Restart();
                 // The first frames load shaders and fonts; they say nothing about play.
                 if (drawn > 10) _frames.Add(dt);
                 if (_options.QuitAfterSeconds is { } quit && elapsed >= quit) break;

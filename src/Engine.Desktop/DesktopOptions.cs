@@ -14,6 +14,12 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Frames per second the loop waits for; null for the display's rate, 0 for no cap (benchmarks).</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Called after each drawn frame with its wall time in seconds, from the first frame on (benchmarks).</summary>
+    public Action<double>? FrameDrawn { get; init; }
+
     /// <summary>Where F12 saves screenshots.</summary>
     public string PicturesFolder { get; init; } = ".";
 

@@ -1,4 +1,3 @@
-using Groundworks.Desktop;
 using Groundworks.Engine;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Logging;
@@ -32,7 +31,6 @@ internal sealed class HeadlessWorld : IDisposable
         _physics = new JitterPhysics(World);
         World.Physics = _physics;
         content.Install(World);
-        DemoScenes.Register(World);
         AdPlatform.Of(World).Fill = fill;
         _previous = KeyValueStore.Shared;
         Store = new KeyValueStore();
