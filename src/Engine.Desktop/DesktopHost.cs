@@ -77,8 +77,7 @@ public sealed class DesktopHost
         _world.Input.Bindings = bindings;
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
-        var events = new UiEventSystem(_world);
-        var input = new DesktopInput(_world, events, mapper, device, script, _options.Overlay);
+        var input = new DesktopInput(_world, mapper, device, script, _options.Overlay);
         var renderer = new SceneRenderer(_world);
         Renderer = renderer;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
@@ -99,7 +98,15 @@ public sealed class DesktopHost
                 var height = Raylib.GetRenderHeight();
                 input.Poll(elapsed, width, height);
                 var takeScreenshot = HandleSystemKeys(input);
-                _world.Tick(drawn == 0 ? 0f : dt);
+                var frameTime = drawn == 0 ? 0f : dt;
+                if (_options.Step is { } step)
+                {
+                    if (!step(frameTime)) break;
+                }
+                else
+                {
+                    _world.Tick(frameTime);
+                }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -158,6 +158,10 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
+        [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
     private object? Find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
