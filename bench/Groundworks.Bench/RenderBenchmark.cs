@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Groundworks.Desktop;
+using Groundworks.Scaffolding;
 using Groundworks.Engine;
 using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Desktop.Rendering;
@@ -65,7 +65,7 @@ public sealed unsafe class RenderBenchmark : IBenchmark
             renderer.Dispose();
 
             var view = new Camera3D(cameraObj.Transform.Position, cameraObj.Transform.Position + cameraObj.Transform.Forward, Vector3.UnitY, 55f, CameraProjection.Perspective);
-            var merged = MergedMeshes(parts, world);
+            var merged = MergedMeshes.Build(parts, world);
             var material = Raylib.LoadMaterialDefault();
             var floor = Measure(() =>
             {
@@ -185,52 +185,5 @@ public sealed unsafe class RenderBenchmark : IBenchmark
         times.Sort();
         var mean = times.Average();
         return (1000.0 / mean, mean, times[(int)(times.Count * 0.99) - 1]);
-    }
-
-    /// <summary>The renderers' world-space triangles in as few raylib meshes as the 16-bit-free vertex limit allows.</summary>
-    private static List<Mesh> MergedMeshes(List<MeshRenderer> parts, GameWorld world)
-    {
-        const int chunk = 60_000;
-        var meshes = new List<Mesh>();
-        var positions = new List<float>();
-        var normals = new List<float>();
-        var colors = new List<uint>();
-        void Flush()
-        {
-            if (positions.Count == 0) return;
-            var count = positions.Count / 3;
-            var mesh = new Mesh
-            {
-                VertexCount = count,
-                TriangleCount = count / 3,
-                Vertices = (float*)Raylib.MemAlloc((uint)(count * 12)),
-                Normals = (float*)Raylib.MemAlloc((uint)(count * 12)),
-                Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
-            };
-            positions.ToArray().AsSpan().CopyTo(new Span<float>(mesh.Vertices, count * 3));
-            normals.ToArray().AsSpan().CopyTo(new Span<float>(mesh.Normals, count * 3));
-            colors.ToArray().AsSpan().CopyTo(new Span<uint>(mesh.Colors, count));
-            Raylib.UploadMesh(ref mesh, false);
-            meshes.Add(mesh);
-            positions.Clear();
-            normals.Clear();
-            colors.Clear();
-        }
-        foreach (var r in parts)
-        {
-            var shape = ShapeGeometry.Get(r.Shape);
-            if (positions.Count / 3 + shape.VertexCount > chunk) Flush();
-            var p = new float[shape.VertexCount * 3];
-            var n = new float[shape.VertexCount * 3];
-            var uv = new float[shape.VertexCount * 2];
-            var c = new uint[shape.VertexCount];
-            var color = VertexWriter.Pack(VertexWriter.Multiply(world.Materials.Get(r.Material).Color, r.Tint));
-            VertexWriter.Write(r, shape, color, 0, p, n, uv, c);
-            positions.AddRange(p);
-            normals.AddRange(n);
-            colors.AddRange(c);
-        }
-        Flush();
-        return meshes;
     }
 }

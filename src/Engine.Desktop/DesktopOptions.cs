@@ -14,6 +14,12 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Frames per second the loop waits for; null for the display's rate, 0 for no cap (benchmarks).</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Called after each drawn frame with its wall time in seconds, from the first frame on (benchmarks).</summary>
+    public Action<double>? FrameDrawn { get; init; }
+
     /// <summary>Where F12 saves screenshots.</summary>
     public string PicturesFolder { get; init; } = ".";
 
@@ -47,6 +53,12 @@ public sealed record DesktopOptions
 
     /// <summary>Drawn over the UI and asked first about pointers (the ad stand-ins); none by default.</summary>
     public Overlays.IScreenOverlay? Overlay { get; init; }
+
+    /// <summary>
+    /// Runs each frame in place of a world tick given the frame's time (a replay plays its own frames);
+    /// false when it has no frame left, which closes the window. Null for ordinary play.
+    /// </summary>
+    public Func<float, bool>? Step { get; init; }
 
     /// <summary>Called once when the window closes, before anything is torn down (saves the progress).</summary>
     public Action? OnClose { get; init; }
