@@ -86,7 +86,12 @@ public sealed class Autopilot : Component
         return string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}'") + (Progress.Length > 0 ? ": " + Progress : "");
     }
 
-    protected override void OnStart() => _ui = new UiEventSystem(World, person: false);
+    protected override void OnStart()
+    {
+        _ui = new UiEventSystem(World, person: false);
+        // Its finger's presses reach the UI through the world's pointers: they must not read as the player's.
+        World.Pointers.For(Source, person: false);
+    }
 
     protected override void OnDisabled() => ReleaseAll();
 
