@@ -8,7 +8,7 @@ namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// The wheel loader. A destination ends the drive (the level completes, or on level 18 the crane takes
-/// over the walls); a fence unloads the next carried group into the fence's slots while a bar shows
+/// over the walls under the fade cover); a fence unloads the next carried group into the fence's slots while a bar shows
 /// how many groups are placed.
 /// </summary>
 public sealed class Loader : Component
@@ -23,6 +23,7 @@ public sealed class Loader : Component
     public const float BarSeconds = 0.5f;
     public const float CompleteDelay = 5f;
     public const float FinaleDelay = 1f;
+    public const float HandOverDelay = 1f;
     public const string CraneStory = "Pick walls from loader and place on highlighted area";
 
     /// <summary>Load shown on level 16.</summary>
@@ -154,7 +155,14 @@ public sealed class Loader : Component
         var level = MachineCalls.Level;
         if (level is 26 or 28) MachineCalls.LevelComplete(World);
         if (level == 16) MachineCalls.LevelComplete(World);
-        else if (level == 18) SwitchToCrane();
+        else if (level == 18) HandOverToCrane();
+    }
+
+    /// <summary>The crane takes over under the fade cover, so the camera's jump to the hook is hidden.</summary>
+    private void HandOverToCrane()
+    {
+        MachineCalls.FadeInOutScreen(World);
+        Invoke(nameof(SwitchToCrane), HandOverDelay);
     }
 
     private void UnloadAt(SceneObject fence, Collider trigger)

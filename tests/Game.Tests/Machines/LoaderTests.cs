@@ -100,7 +100,7 @@ public sealed class LoaderTests
         var destination = l.H.Part("Destination");
 
         l.Enter(destination);
-        l.H.Seconds(1f);
+        l.H.Seconds(Loader.HandOverDelay + 0.5f);
 
         Assert.True(destination.IsDestroyed);
         Assert.Equal(200f, l.Drag);
@@ -121,6 +121,10 @@ public sealed class LoaderTests
         l.H.Start();
 
         l.Enter(l.H.Part("Destination"));
+        // The fade covers the hand-over: the loader still holds the walls until it is dark.
+        Assert.True(l.H.Manager.fadInOut!.ActiveSelf);
+        Assert.Same(l.Loader.SceneObject, l.Loader.walls.Parent);
+        l.H.Seconds(Loader.HandOverDelay + 0.1f);
 
         Assert.Null(l.Loader.walls.Parent);
         AssertNear(new Vector3(30, 2, 9), l.Loader.walls.Transform.Position);
