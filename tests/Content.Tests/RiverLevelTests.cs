@@ -44,6 +44,7 @@ public sealed class RiverLevelTests : IDisposable
         var world = Level(33);
         var trees = world.CountWithTag(TreeCutter.TreeTag);
         Assert.True(trees > 0);
+        var saw = world.FindObjectOfType<TreeCutter>()!;
 
         var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
 
@@ -51,6 +52,7 @@ public sealed class RiverLevelTests : IDisposable
         var felled = world.AllObjects.Where(o => o.Name.StartsWith("FelledTree", StringComparison.Ordinal) && o.Parent is null && o.ActiveInHierarchy).ToList();
         Assert.Equal(trees, felled.Count);
         Assert.Equal(0, world.CountWithTag(TreeCutter.TreeTag));
+        Assert.Equal("100%", saw.percentText!.Value);
         Assert.All(felled, log =>
         {
             Assert.NotEqual(TreeCutter.TreeTag, log.Tag);
