@@ -62,6 +62,25 @@ public sealed class RiverLevelTests : IDisposable
     }
 
     [Fact]
+    public void Both_bridge_pillars_are_poured_in_their_formworks_one_after_the_other()
+    {
+        var world = Level(37);
+        var level = world.Find("/Levels/Level37")!;
+        var columns = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Reach/Concrete")!).ToList();
+        var formworks = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Formwork")!.Transform.Position).ToList();
+
+        var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
+
+        Assert.True(outcome.Completed, outcome.Detail);
+        for (var i = 0; i < 2; i++)
+        {
+            // Risen to the formwork's top, where it stands.
+            var top = columns[i].Transform.Position;
+            Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
+        }
+    }
+
+    [Fact]
     public void The_grand_opening_switches_on_and_its_fly_through_ends_the_game_with_every_contract_finished()
     {
         var world = Level(42);
