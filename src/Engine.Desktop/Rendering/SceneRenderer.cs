@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GameWorld _world;
     private readonly ShaderProgram _surface;
     private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _noise;
     private readonly SkyRenderer _sky;
     private readonly ShadowRenderer _shadows;
     private readonly ParticleRenderer _particles;
@@ -50,9 +51,12 @@ public sealed class SceneRenderer : IDisposable
     {
         _world = world;
         _surface = new ShaderProgram("surface", Shaders.SurfaceVertex, Shaders.SurfaceFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _surface.Shader;
-        _sky = new SkyRenderer();
+        _noise = NoiseTexture.Create();
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = _surface.Shader;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, _noise);
+        _material = material;
+        _sky = new SkyRenderer(_noise);
         _shadows = new ShadowRenderer();
         _particles = new ParticleRenderer(world.Random);
     }
@@ -220,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
         _surface.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
         _surface.Set("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
         _surface.Set("viewPos", View.Position, ShaderUniformDataType.Vec3);
+        _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
         _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
     }
 
@@ -287,9 +292,12 @@ public sealed class SceneRenderer : IDisposable
                 current = _streamMaterials[i];
                 SetMaterialUniforms(_world.Materials.Get(current));
             }
+            // The back faces' normals point away from the eye; the shader turns them round.
             Rlgl.SetCullFace(CullFront);
+            _surface.Set("backFaces", 1, ShaderUniformDataType.Int);
             s.Draw(_material);
             Rlgl.SetCullFace(CullBack);
+            _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
             s.Draw(_material);
             Stats.DrawCalls += 2;
             Stats.Vertices += s.Used;
@@ -329,5 +337,6 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _sky.Dispose();
         _surface.Dispose();
+        Raylib.UnloadTexture(_noise);
     }
 }
