@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Groundworks.Desktop;
+using Groundworks.Scaffolding;
 using Groundworks.Engine;
 using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Desktop.Rendering;

@@ -75,7 +75,13 @@ public sealed class ContractSceneTests : IDisposable
         }
         else
         {
-            Assert.NotNull(vehicle.GetComponentInChildren<CranController>());
+            // On levels 4 and 6 the tower crane stands in its work pose by its own level rule.
+            var crane = vehicle.GetComponentInChildren<CranController>();
+            Assert.NotNull(crane);
+            var pose = (level == 4 ? crane.level4Position : level == 6 ? crane.level6Position : crane.SceneObject)?.Transform;
+            Assert.True(pose is not null, $"level {level}: the crane has no pose of its own for this level");
+            Assert.True(Vector3.Distance(pose.Position, crane.Transform.Position) < 0.01f, $"level {level}: crane at {crane.Transform.Position}");
+            Assert.True(Quaternion.Dot(pose.Rotation, crane.Transform.Rotation) > 0.9999f, $"level {level}: the crane faces the wrong way");
             Assert.Null(world.Find("/UI/GamePlay/DriveControls"));
         }
         // The opening instruction is on the story panel.
@@ -103,6 +109,30 @@ public sealed class ContractSceneTests : IDisposable
         world.AdvanceSeconds(0.1f);
         Assert.DoesNotContain(world.Find("/Levels")!.Children, c => c.ActiveSelf);
         Assert.All(Enumerable.Range(first, last - first + 1), n => Assert.Equal(scene, GameScenes.ContractSceneFor(n)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Contracts))]
+    public void One_machine_controls_bridge_lists_every_lever_worked_machine_of_the_scene(string scene, int first, int last)
+    {
+        Preferences.Instance.Level = first;
+        var world = Load(scene);
+        List<T> All<T>() where T : Component => world.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).ToList();
+
+        var bridges = All<FreakManager>();
+        var excavators = All<Excvator>();
+        var cranes = All<CranController>();
+        var mobileCranes = All<MobileTowerCrane>();
+
+        if (excavators.Count + cranes.Count + mobileCranes.Count == 0) { Assert.Empty(bridges); return; }
+        var bridge = Assert.Single(bridges);
+        void Lists<T>(IEnumerable<T?> listed, List<T> present) where T : Component =>
+            Assert.True(present.ToHashSet().SetEquals(listed.OfType<T>()), $"{scene} (levels {first}-{last}): the {typeof(T).Name}s listed are not those of the scene");
+        Lists(bridge.excvator, excavators);
+        Lists(bridge.cranController, cranes);
+        Lists(bridge.mobileTowerCrane, mobileCranes);
+        world.AdvanceSeconds(0.1f);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning && e.Text.Contains(nameof(FreakManager), StringComparison.Ordinal));
     }
 
     [Theory]

@@ -129,11 +129,24 @@ public sealed class UiRenderer : IDisposable
                     var offset = MathF.Max(1f, run.Size / 18f);
                     Raylib.DrawTextEx(font, piece, position + new Vector2(offset, offset), run.Size, Spacing(run), new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f)));
                 }
+                if (text.Outline > 0f) DrawOutline(text, font, piece, position, run, scale);
                 if (run.Italic && !_fonts.IsFallback) SlantedText.Draw(font, piece, position, run.Size, Spacing(run), color);
                 else Raylib.DrawTextEx(font, piece, position, run.Size, Spacing(run), color);
                 if (run.Bold && !_fonts.HasBold) Raylib.DrawTextEx(font, piece, position + new Vector2(1, 0), run.Size, Spacing(run), color);
             }
             y += lineHeight;
+        }
+    }
+
+    private static void DrawOutline(Text text, Font font, string piece, Vector2 position, TextRun run, float scale)
+    {
+        var width = MathF.Max(1f, text.Outline * scale);
+        var rim = ColorConvert.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * run.Color.A });
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            Raylib.DrawTextEx(font, piece, position + offset, run.Size, Spacing(run), rim);
         }
     }
 

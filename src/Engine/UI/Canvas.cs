@@ -14,7 +14,10 @@ public class Canvas : Component
     /// <summary>Height the layout was designed at, in reference pixels.</summary>
     public float ReferenceHeight = 720f;
 
-    /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
+    /// <summary>Expand keeps every reference pixel on screen; MatchWidthOrHeight blends the two ratios.</summary>
+    public CanvasScaleMode ScaleMode = CanvasScaleMode.Expand;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales with the window's width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight = 0.5f;
 
     /// <summary>Canvases with a higher order draw on top and get pointers first.</summary>
@@ -24,6 +27,7 @@ public class Canvas : Component
     public float ScaleFor(float screenWidth, float screenHeight)
     {
         if (screenWidth <= 0f || screenHeight <= 0f || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         // Blend in log space so that a window twice as wide and half as high keeps scale 1.
         var w = MathF.Log2(screenWidth / ReferenceWidth);
         var h = MathF.Log2(screenHeight / ReferenceHeight);

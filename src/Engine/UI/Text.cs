@@ -21,4 +21,9 @@ public class Text : Component
 
     /// <summary>A dark offset copy behind the letters, for text over the 3D view.</summary>
     public bool Shadow;
+
+    /// <summary>Width of a dark rim around the letters in reference pixels, 0 for none: keeps a label readable whatever colour it takes.</summary>
+    public float Outline;
+
+    public Color OutlineColor = new(0.06f, 0.09f, 0.16f);
 }

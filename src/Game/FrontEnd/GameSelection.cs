@@ -1,5 +1,7 @@
+using System.Globalization;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
 namespace Groundworks.Game.FrontEnd;
@@ -38,6 +40,9 @@ public sealed class GameSelection : Component
 
     /// <summary>The window shown when a purchase is refused.</summary>
     public SceneObject? failWindwo;
+
+    /// <summary>The refusal window's message, written with the price and balance (optional).</summary>
+    public Text? failText;
 
     /// <summary>Gem price of each contract by index; the first contract is always open.</summary>
     public int[] prices = [0, 1000, 2000, 3000];
@@ -104,6 +109,7 @@ public sealed class GameSelection : Component
         else
         {
             if (num < 0 || num >= prices.Length) World.Log.Warning($"Contract {num} has no price; not sold.");
+            else if (failText is not null) failText.Value = WhyLocked(num, record.Gems);
             ShowFailWindwo();
         }
         Start();
@@ -166,6 +172,10 @@ public sealed class GameSelection : Component
         var mark = no < gameLevels.Length ? gameLevels[no]?.GetComponent<LockValue>() : null;
         return mark is not null ? mark.lockValue != 0 : no >= Preferences.Instance.GameLevel;
     }
+
+    /// <summary>What opens a locked contract: finishing the one before it, or a balance above its price.</summary>
+    internal string WhyLocked(int num, int gems) => string.Create(CultureInfo.InvariantCulture,
+        $"Contract {num + 1} opens when you finish the last level of contract {num}, or buy it with more than {prices[num]} gems (you have {gems}). Finish levels or watch a video in the main menu for free gems.");
 
     private static int FirstLevelOf(int contract) => contract switch
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Core;
 
 namespace Groundworks.Game.FrontEnd;
@@ -14,6 +16,12 @@ public sealed class LevelSelection : Component
 
     /// <summary>The four level windows, in contract order.</summary>
     public SceneObject?[] allLevelSelection = [];
+
+    /// <summary>The window that says why a level is locked (optional).</summary>
+    public SceneObject? lockedWindow;
+
+    /// <summary>Its message.</summary>
+    public Text? lockedText;
 
     internal SoundManager? soundManager;
 
@@ -46,6 +54,26 @@ public sealed class LevelSelection : Component
         MenuClick.Play(soundManager);
         World.LoadScene(GameScenes.Loading);
         MenuAds.Of(World)?.HideBanner();
+    }
+
+    /// <summary>A locked level was clicked: says which level opens it.</summary>
+    public void ShowLocked(int no)
+    {
+        if (lockedText is not null)
+        {
+            var open = Math.Max(1, Preferences.Instance.UnlockLevel);
+            lockedText.Value = no <= 1
+                ? "This level is not open yet."
+                : string.Create(CultureInfo.InvariantCulture, $"Level {no} opens when you finish level {no - 1}. Levels open one by one: the next one to play is level {open}.");
+        }
+        lockedWindow?.SetActive(true);
+        MenuClick.Play(soundManager);
+    }
+
+    public void HideLockedWindow()
+    {
+        lockedWindow?.SetActive(false);
+        MenuClick.Play(soundManager);
     }
 
     public void BackToSelectionWindow()

@@ -263,7 +263,7 @@ public sealed class GameManager : Component
         if (earnGemAmount is not null) earnGemAmount.Value = "EARN GEMS AMOUNT: " + Decimal(reward);
         var record = Preferences.Instance;
         record.Gems = record.Gems + reward;
-        if (doubleGemAmount is not null) doubleGemAmount.Value = "DOULBE OF GEMS: " + Decimal(2 * reward);
+        if (doubleGemAmount is not null) doubleGemAmount.Value = "DOUBLE OF GEMS: " + Decimal(2 * reward);
         if (newGemAmount is not null) newGemAmount.Value = "TOTAL AMOUNT: " + Decimal(record.Gems);
     }
 

@@ -6,7 +6,8 @@ namespace Groundworks.Game.LevelFlow;
 
 /// <summary>
 /// Activates the current level's content of a contract scene and nothing else, so that searches by
-/// tag or type see only this level and the content all levels share.
+/// tag or type see only this level and the content all levels share. It does so when the scene is
+/// built, before any start runs, so every other start already sees the level whatever the scene's order.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -20,7 +21,7 @@ public sealed class LevelManager : Component
     /// <summary>Level played when <see cref="isTesting"/> is set, 1..number of entries.</summary>
     public int TestLevel = 1;
 
-    protected override void OnStart()
+    protected override void OnCreated()
     {
         if (isTesting)
         {

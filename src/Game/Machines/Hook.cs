@@ -22,7 +22,7 @@ public sealed class Hook : Component
     public const string Placer = "Placer";
     public const float GlideSeconds = 1f;
     public const float SwitchDelay = 1.5f;
-    public const string LoaderStory = "Follow arrwos and reach the destinatin";
+    public const string LoaderStory = "Follow arrows and reach the destination";
 
     /// <summary>Where a picked load glides to before it is attached to the hook; the hook itself when not set.</summary>
     public SceneObject? pickObjPosition;

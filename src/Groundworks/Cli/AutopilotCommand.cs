@@ -8,6 +8,7 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Storage;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
+using Groundworks.Game.FrontEnd;
 
 namespace Groundworks.Cli;
 
@@ -33,13 +34,72 @@ public static class AutopilotCommand
         HelpName = "NAME",
     };
 
+    public static readonly Option<bool> Campaign = new("--campaign")
+    {
+        Description = "Play the whole game, levels 1 to 42, in one fresh stored record through the menus and the level flow",
+    };
+
     public static Command Build(Console console)
     {
         var command = new Command("autopilot", "Play levels headless with the autopilot and print one line per level");
         command.Options.Add(Levels);
         command.Options.Add(Scene);
-        command.SetAction(result => Run(GameCommandLine.ReadOptions(result), result.GetValue(Levels), result.GetValue(Scene), console));
+        command.Options.Add(Campaign);
+        command.SetAction(result => result.GetValue(Campaign)
+            ? RunCampaign(GameCommandLine.ReadOptions(result), console)
+            : Run(GameCommandLine.ReadOptions(result), result.GetValue(Levels), result.GetValue(Scene), console));
         return command;
+    }
+
+    /// <summary>
+    /// The whole game from a fresh record: one line per level, then the gems earned and what is open. Exits 1
+    /// when a level is not completed or the record ends wrong.
+    /// </summary>
+    public static int RunCampaign(LaunchOptions options, Console console)
+    {
+        if (LoadContent(options, console) is not { } content) return 1;
+        var log = new MemoryLogSink();
+        var world = new GameWorld(new DevLog(log), Seed);
+        using var physics = new JitterPhysics(world);
+        world.Physics = physics;
+        content.Install(world);
+        var previous = KeyValueStore.Shared;
+        KeyValueStore.Shared = new KeyValueStore();
+        try
+        {
+            var wall = Stopwatch.StartNew();
+            var total = Stopwatch.StartNew();
+            var outcome = CampaignRun.Play(world, played =>
+            {
+                var line = Line(played.Level, played.Outcome, wall.Elapsed.TotalSeconds);
+                console.Out.WriteLine(played.Outcome.Completed ? string.Create(CultureInfo.InvariantCulture, $"{line}, +{played.Reward} gems") : line);
+                wall.Restart();
+            });
+            foreach (var error in log.Entries.Where(e => e.Level == LogLevel.Error)) console.Error.WriteLine(error.Text);
+            var completed = outcome.Levels.Count(l => l.Outcome.Completed);
+            var simulated = outcome.Levels.Sum(l => l.Outcome.SimulatedSeconds);
+            console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"campaign: {completed} of {GameScenes.LastLevel} levels completed, {outcome.Gems} gems earned, levels 1-{outcome.UnlockLevel} and {outcome.GameLevel} contracts open ({simulated:0} s of level play simulated, {total.Elapsed.TotalSeconds:0} s wall)"));
+            var problem = outcome.Problem ?? outcome.RecordProblem();
+            if (problem is null) return 0;
+            console.Error.WriteLine($"groundworks: campaign: {problem}");
+            return 1;
+        }
+        finally
+        {
+            KeyValueStore.Shared = previous;
+        }
+    }
+
+    private static ContentLibrary? LoadContent(LaunchOptions options, Console console)
+    {
+        var root = options.ContentDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : ContentFolder.FindShipped();
+        if (root is null || !Directory.Exists(root))
+        {
+            console.Error.WriteLine(root is null ? "groundworks: no content folder found" : $"groundworks: no content folder at {root}");
+            return null;
+        }
+        return ContentLibrary.Load(root, ValidateCommand.ComponentAssemblies);
     }
 
     public static int Run(LaunchOptions options, string? levelText, string? scene, Console console)
@@ -49,13 +109,7 @@ public static class AutopilotCommand
             console.Error.WriteLine($"groundworks: --levels: {problem}");
             return GameCommandLine.UsageError;
         }
-        var root = options.ContentDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : ContentFolder.FindShipped();
-        if (root is null || !Directory.Exists(root))
-        {
-            console.Error.WriteLine(root is null ? "groundworks: no content folder found" : $"groundworks: no content folder at {root}");
-            return 1;
-        }
-        var content = ContentLibrary.Load(root, ValidateCommand.ComponentAssemblies);
+        if (LoadContent(options, console) is not { } content) return 1;
         if (scene is not null && !content.SceneNames.Contains(scene))
         {
             console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", content.SceneNames.Order(StringComparer.Ordinal))}");

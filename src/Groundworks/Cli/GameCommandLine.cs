@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Groundworks.Engine;
 
 namespace Groundworks.Cli;
 
@@ -32,7 +33,8 @@ public static class GameCommandLine
         Description = "Do not ask for confirmation",
     };
 
-    public static RootCommand Build(Console console)
+    /// <param name="extraScenes">Registers scenes built in code beside the content's (the window tests' own host does).</param>
+    public static RootCommand Build(Console console, Action<GameWorld>? extraScenes = null)
     {
         var root = new RootCommand("Groundworks: take construction contracts and work the machines on site.");
         root.Options.Add(DataDir);
@@ -43,7 +45,7 @@ public static class GameCommandLine
         {
             var options = ReadOptions(result);
             if (result.GetValue(ResetProgress)) return ResetCommand.Run(options, result.GetValue(Yes), console);
-            return PlayCommand.Run(options, result, console);
+            return PlayCommand.Run(options, result, console, extraScenes);
         });
         foreach (var command in SubCommands(console)) root.Subcommands.Add(command);
         PlayCommand.AddOptions(root);
@@ -63,9 +65,9 @@ public static class GameCommandLine
     };
 
     /// <summary>Parses and runs; never lets an exception reach the desktop.</summary>
-    public static int Run(string[] args, Console console)
+    public static int Run(string[] args, Console console, Action<GameWorld>? extraScenes = null)
     {
-        var root = Build(console);
+        var root = Build(console, extraScenes);
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

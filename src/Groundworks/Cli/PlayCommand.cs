@@ -21,10 +21,13 @@ public static class PlayCommand
     /// <summary>Exit code when there is no display to open the window on.</summary>
     public const int NoDisplay = 3;
 
+    /// <summary>Exit code when there is no content to play.</summary>
+    public const int MissingContent = 4;
+
     /// <summary>The first scene of a run: the consent screen, then the splash and the main menu.</summary>
     public const string FirstScene = "Consent";
 
-    /// <summary>The scene the content provides for trying things out; the first fallback when the start-up scenes are missing.</summary>
+    /// <summary>The scene the content provides for trying things out; the fallback when the start-up scenes are missing.</summary>
     public const string SandboxScene = "Sandbox";
 
     /// <summary>Store key of the multisampling setting (1 on, 0 off).</summary>
@@ -32,7 +35,7 @@ public static class PlayCommand
 
     public static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "Start in the scene NAME instead of the consent screen (e.g. MainMenu, Sandbox, DemoSite, UiTest)",
+        Description = "Start in the scene NAME instead of the consent screen (e.g. MainMenu, Sandbox, 1CityRoad)",
         HelpName = "NAME",
     };
 
@@ -130,7 +133,7 @@ public static class PlayCommand
         root.Options.Add(FrameLog);
     }
 
-    public static int Run(LaunchOptions options, ParseResult result, Console console)
+    public static int Run(LaunchOptions options, ParseResult result, Console console, Action<GameWorld>? extraScenes = null)
     {
         var afterSeconds = result.GetValue(AfterSeconds);
         if (afterSeconds < 0)
@@ -174,6 +177,16 @@ public static class PlayCommand
             return GameCommandLine.UsageError;
         }
 
+        // Without content there is nothing to play: say so before a window opens (a test host brings its own scenes).
+        var contentRoot = ContentRoot(options);
+        if (contentRoot is null && extraScenes is null)
+        {
+            console.Error.WriteLine(options.ContentDir is { Length: > 0 }
+                ? $"groundworks: no content folder at {Path.GetFullPath(options.ContentDir)}"
+                : "groundworks: the game's content folder is missing beside the program; reinstall the game, or point --content-dir at a content folder");
+            return MissingContent;
+        }
+
         // raylib takes the process down when it cannot reach a display, so look before anything opens.
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -190,8 +203,8 @@ public static class PlayCommand
 #endif
         world.Platform = new DesktopPlatform(services.Log, development);
         world.Physics = new JitterPhysics(world);
-        var content = LoadContent(options, world, services.Log);
-        DemoScenes.Register(world);
+        var content = contentRoot is null ? null : LoadContent(contentRoot, world, services.Log);
+        extraScenes?.Invoke(world);
 
         AdPlatform.Of(world).Fill = fill;
         var scene = result.GetValue(Scene) ?? DefaultScene(world);
@@ -228,7 +241,7 @@ public static class PlayCommand
             ShowControls = result.GetValue(Controls),
             ReloadScene = () =>
             {
-                // Content scenes are read from disk again; scenes built in code are simply rebuilt.
+                // Content scenes are read from disk again; scenes built in code (test hosts) are simply rebuilt.
                 if (content is not null && content.SceneNames.Contains(world.CurrentScene)) content.ReloadCurrentScene(world);
                 else if (world.CurrentScene is { } current) world.LoadScene(current);
             },
@@ -263,15 +276,16 @@ public static class PlayCommand
         return option;
     }
 
-    /// <summary>The shipped content (or --content-dir): its scenes become loadable and its materials the world's.</summary>
-    private static ContentLibrary? LoadContent(LaunchOptions options, GameWorld world, ILog log)
+    /// <summary>The shipped content folder, or --content-dir; null when it does not exist.</summary>
+    private static string? ContentRoot(LaunchOptions options)
     {
         var root = options.ContentDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : ContentFolder.FindShipped();
-        if (root is null || !Directory.Exists(root))
-        {
-            log.Warning(root is null ? "No content folder found; only the scenes built in code can be played." : $"No content folder at {root}.");
-            return null;
-        }
+        return root is not null && Directory.Exists(root) ? root : null;
+    }
+
+    /// <summary>Makes the content's scenes loadable and its materials the world's.</summary>
+    private static ContentLibrary LoadContent(string root, GameWorld world, ILog log)
+    {
         var content = ContentLibrary.Load(root, ValidateCommand.ComponentAssemblies);
         content.Install(world);
         log.Info($"Content from {content.Folder}: {content.SceneNames.Count()} scenes.");
@@ -279,7 +293,7 @@ public static class PlayCommand
     }
 
     private static string DefaultScene(GameWorld world) =>
-        world.Scenes.Contains(FirstScene) ? FirstScene : world.Scenes.Contains(SandboxScene) ? SandboxScene : DemoScenes.Site;
+        world.Scenes.Contains(FirstScene) ? FirstScene : world.Scenes.Contains(SandboxScene) ? SandboxScene : world.Scenes.Names.Order(StringComparer.Ordinal).First();
 
     private static bool TryParseFill(string text, out AdFill fill)
     {

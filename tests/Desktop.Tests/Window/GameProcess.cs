@@ -2,20 +2,26 @@ using System.Diagnostics;
 
 namespace Groundworks.Desktop.Tests.Window;
 
-/// <summary>Runs the built game executable as a child process with its own data folder, and collects what it printed.</summary>
-internal sealed class GameProcess : IDisposable
+/// <summary>
+/// Runs the built game executable as a child process with its own data folder, and collects what it printed.
+/// <see cref="WithTestScenes"/> runs the test host instead: the same command line, plus the scenes built in code for tests.
+/// </summary>
+internal sealed class GameProcess(string program = GameProcess.Game) : IDisposable
 {
+    private const string Game = "groundworks.dll";
+    private const string Host = "groundworks-windowhost.dll";
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    public GameProcess() => DataDir = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
+    public static GameProcess WithTestScenes() => new(Host);
 
-    public string DataDir { get; }
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
 
     public string File(string name) => Path.Combine(DataDir, name);
 
     public (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "groundworks.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, program);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -24,4 +24,17 @@ public sealed class PlayOptionsTests
         Assert.Equal(GameCommandLine.UsageError, code);
         Assert.Contains(expected, error.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Missing_content_is_a_clear_error_before_any_window_opens()
+    {
+        using var folder = new TempFolder();
+        var missing = folder.File("no-such-content");
+        var error = new StringWriter();
+
+        var code = GameCommandLine.Run(["--content-dir", missing], new Cli.Console(new StringReader(""), new StringWriter(), error));
+
+        Assert.Equal(PlayCommand.MissingContent, code);
+        Assert.Contains($"no content folder at {missing}", error.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -1,12 +1,13 @@
 using Groundworks.Cli;
 using Groundworks.Engine.UI;
+using Groundworks.Scaffolding;
 
 namespace Groundworks.Desktop.Tests.Window;
 
 /// <summary>The real executable in a real window: screenshots checked by their pixels, input checked by the log.</summary>
 public sealed class WindowTests : IDisposable
 {
-    private readonly GameProcess _game = new();
+    private readonly GameProcess _game = GameProcess.WithTestScenes();
 
     public void Dispose() => _game.Dispose();
 
@@ -19,7 +20,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = _game.File("site.png");
 
-        var (code, output, error) = _game.Run(["--scene", DemoScenes.Site, "--screenshot", shot, "--after-seconds", "1.5"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.Site, "--screenshot", shot, "--after-seconds", "1.5"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = Screenshot.Load(shot);
@@ -63,7 +64,7 @@ public sealed class WindowTests : IDisposable
         var lever = UiTestScene.LeverRect.Center;
         var script = $"0.6 click {button.X} {button.Y}; 0.7 click 100 100; 0.9 key D 0.4; 1.0 press {lever.X} {lever.Y}; 1.4 release";
 
-        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--input-script", script, "--screenshot", shot, "--after-seconds", "2"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--input-script", script, "--screenshot", shot, "--after-seconds", "2"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var lines = output.Split('\n').Where(l => l.Contains(UiProbe.Prefix, StringComparison.Ordinal)).Select(l => l[(l.IndexOf(UiProbe.Prefix, StringComparison.Ordinal) + UiProbe.Prefix.Length)..].Trim()).ToList();
@@ -85,7 +86,7 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void F12_saves_a_screenshot_in_the_pictures_folder_and_closing_returns_0()
     {
-        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--input-script", "0.5 key F12 0.2", "--quit-after", "1.5"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--input-script", "0.5 key F12 0.2", "--quit-after", "1.5"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(_game.DataDir, "pictures"), "groundworks-*.png"));
@@ -99,7 +100,7 @@ public sealed class WindowTests : IDisposable
         var shot = _game.File("fullscreen.png");
 
         // The virtual screen is 1280x720; the window starts smaller.
-        var (code, output, error) = _game.Run(["--scene", DemoScenes.UiTest, "--window", "800x450", "--input-script", "0.4 key F11 0.1", "--screenshot", shot, "--after-seconds", "1.5"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--window", "800x450", "--input-script", "0.4 key F11 0.1", "--screenshot", shot, "--after-seconds", "1.5"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = Screenshot.Load(shot);
@@ -110,7 +111,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Without_a_display_it_says_so_and_exits_before_opening_a_window()
     {
-        var (code, output, error) = _game.Run(["--scene", DemoScenes.Site], env =>
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.Site], env =>
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");

@@ -34,6 +34,18 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(2560, 1440, 2f)]
+    [InlineData(1024, 1080, 0.8f)]
+    [InlineData(1920, 576, 0.8f)]
+    public void An_expanding_canvas_keeps_the_whole_reference_area_on_screen(float width, float height, float expected)
+    {
+        var canvas = TestWorld.Create().CreateObject("UI").AddComponent<Canvas>();
+
+        Assert.Equal(expected, canvas.ScaleFor(width, height), 4);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 0.5f, 1f)]
     [InlineData(2560, 1440, 0.5f, 2f)]
     [InlineData(640, 360, 0.5f, 0.5f)]
@@ -43,6 +55,7 @@ public sealed class LayoutTests
     public void The_canvas_scales_with_the_window(float width, float height, float match, float expected)
     {
         var canvas = TestWorld.Create().CreateObject("UI").AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
         canvas.MatchWidthOrHeight = match;
 
         Assert.Equal(expected, canvas.ScaleFor(width, height), 4);

@@ -35,7 +35,7 @@ public sealed class FacebookForwarderTests
         using var ads = new AdsFixture();
         var video = ads.Add<FacebookRewardedVideo>();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
         manager.isBonousCoins = true;
 
         manager.Load_Facebook_Rewarded_Video();
@@ -45,7 +45,7 @@ public sealed class FacebookForwarderTests
 
         Assert.Contains("Facebook rewarded video completed", ads.Lines);
         Assert.False(video.IsShowing);
-        Assert.Equal(0, menu.Paid);
+        Assert.Equal(0, AdsFixture.MenuPaid);
         Assert.True(manager.isBonousCoins);
     }
 

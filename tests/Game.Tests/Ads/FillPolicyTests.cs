@@ -73,7 +73,7 @@ public sealed class FillPolicyTests
     {
         using var ads = new AdsFixture(AdFill.Flaky, seed: 3);
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
         var shows = 0;
 
         for (var i = 0; i < 40; i++)
@@ -90,9 +90,9 @@ public sealed class FillPolicyTests
             ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
         }
 
-        Assert.InRange(menu.Paid, 1, shows - 1);
+        Assert.InRange(AdsFixture.MenuPaid, 1, shows - 1);
         Assert.Equal(shows, ads.Count("HandleRewardBasedVideoClosed event received"));
-        Assert.Equal(menu.Paid, ads.Count("HandleRewardBasedVideoRewarded event received for "));
+        Assert.Equal(AdsFixture.MenuPaid, ads.Count("HandleRewardBasedVideoRewarded event received for "));
     }
 
     private static List<ShowResult> PlayPelmo(int seed)

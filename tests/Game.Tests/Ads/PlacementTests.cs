@@ -10,7 +10,7 @@ public sealed class PlacementTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
         Assert.True(manager.isPelmoReward());
 
         menu.WatchAd();
@@ -27,7 +27,7 @@ public sealed class PlacementTests
         var manager = ads.StartManager();
         ads.Ads.Fill = AdFill.Normal;
         ads.Settle(ads.Ads.RetrySeconds + 1);
-        var level = ads.Add<GameManager>();
+        var level = ads.Level();
 
         level.WatchAd();
 
@@ -41,8 +41,8 @@ public sealed class PlacementTests
     {
         using var ads = new AdsFixture(AdFill.None);
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
-        var level = ads.Add<GameManager>();
+        var menu = ads.Menu();
+        var level = ads.Level();
 
         menu.WatchAd();
         level.WatchAd();
@@ -130,17 +130,17 @@ public sealed class PlacementTests
     {
         using var ads = new AdsFixture();
         ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
 
         menu.WatchAd();
         ads.World.AdvanceSeconds(2);
         var shown = Assert.Single(ads.Ads.Showing, a => a.CoversScreen);
         Assert.InRange(shown.SecondsLeft!.Value, 2.9, 3.1);
-        Assert.Equal(0, menu.Paid);
+        Assert.Equal(0, AdsFixture.MenuPaid);
 
         ads.World.AdvanceSeconds(3.1f);
 
-        Assert.Equal(1, menu.Paid);
+        Assert.Equal(1, AdsFixture.MenuPaid);
         Assert.DoesNotContain(ads.Ads.Showing, a => a.CoversScreen);
     }
 }

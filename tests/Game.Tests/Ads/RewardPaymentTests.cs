@@ -1,5 +1,6 @@
 using Groundworks.Engine.Logging;
 using Groundworks.Game.Ads;
+using Groundworks.Game.FrontEnd;
 using Groundworks.Game.Platform.Ads;
 
 namespace Groundworks.Game.Tests.Ads;
@@ -25,18 +26,18 @@ public sealed class RewardPaymentTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
-        var level = ads.Add<GameManager>();
+        var menu = ads.Menu();
+        var level = ads.Level();
 
         if (bonus) manager.isBonousCoins = true;
         else manager.isDoubleCoins = true;
         Show(manager, network);
         ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
 
-        Assert.Equal(bonus ? (1, 0) : (0, 1), (menu.Paid, level.Paid));
+        Assert.Equal(bonus ? (1, 0) : (0, 1), (AdsFixture.MenuPaid, AdsFixture.LevelPaid));
         Assert.False(manager.isBonousCoins || manager.isDoubleCoins);
-        var paid = ads.IndexOf(bonus ? "menu paid" : "level paid");
-        Assert.InRange(paid, 0, ads.IndexOf(network == Network.Admob ? AdmobRewarded : PelmoFinished) - 1);
+        // Paid before the network's line is written.
+        Assert.Equal(bonus ? CanvasMenu.BonusGems : AdsFixture.LevelReward, ads.GemsAt(network == Network.Admob ? AdmobRewarded : PelmoFinished));
     }
 
     [Theory]
@@ -46,7 +47,7 @@ public sealed class RewardPaymentTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
         manager.isBonousCoins = true;
         Show(manager, network);
         ads.World.AdvanceSeconds(2);
@@ -54,14 +55,14 @@ public sealed class RewardPaymentTests
         Assert.Single(ads.Ads.Showing, a => a.CoversScreen).Close();
         ads.Settle();
 
-        Assert.Equal(0, menu.Paid);
+        Assert.Equal(0, AdsFixture.MenuPaid);
         Assert.True(manager.isBonousCoins);
         if (network == Network.Pelmo) Assert.Contains("Video was skipped - Do NOT reward the player", ads.Lines);
 
         Show(manager, network);
         ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
 
-        Assert.Equal(1, menu.Paid);
+        Assert.Equal(1, AdsFixture.MenuPaid);
         Assert.False(manager.isBonousCoins);
     }
 
@@ -70,20 +71,20 @@ public sealed class RewardPaymentTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var level = ads.Add<GameManager>();
+        var level = ads.Level();
         manager.isBonousCoins = true;
 
         level.WatchAd();
         ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
 
-        Assert.Equal(0, level.Paid);
+        Assert.Equal(0, AdsFixture.LevelPaid);
         Assert.False(manager.isBonousCoins);
         Assert.True(manager.isDoubleCoins);
 
         level.WatchAd();
         ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
 
-        Assert.Equal(1, level.Paid);
+        Assert.Equal(1, AdsFixture.LevelPaid);
         Assert.False(manager.isDoubleCoins);
     }
 
@@ -92,8 +93,8 @@ public sealed class RewardPaymentTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
-        var level = ads.Add<GameManager>();
+        var menu = ads.Menu();
+        var level = ads.Level();
         manager.isBonousCoins = true;
         manager.isDoubleCoins = true;
         var reward = new AdRewardEventArgs("Reward", 1);
@@ -101,7 +102,7 @@ public sealed class RewardPaymentTests
         manager.HandleRewardBasedVideoRewarded(manager.rewardBasedVideo, reward);
         manager.HandleRewardBasedVideoRewarded(manager.rewardBasedVideo, reward);
 
-        Assert.Equal((1, 0), (menu.Paid, level.Paid));
+        Assert.Equal((1, 0), (AdsFixture.MenuPaid, AdsFixture.LevelPaid));
         Assert.True(manager.isDoubleCoins);
         Assert.Equal(2, ads.Count(AdmobRewarded));
     }
@@ -111,7 +112,7 @@ public sealed class RewardPaymentTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
 
         for (var i = 0; i < 3; i++)
         {
@@ -119,7 +120,7 @@ public sealed class RewardPaymentTests
             ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
         }
 
-        Assert.Equal(3, menu.Paid);
+        Assert.Equal(3, AdsFixture.MenuPaid);
         Assert.Equal(3, ads.Count(AdmobRewarded));
         Assert.Equal(3, ads.Count("HandleRewardBasedVideoClosed event received"));
         Assert.Equal(4, ads.Count("HandleRewardBasedVideoLoaded event received"));
@@ -131,14 +132,14 @@ public sealed class RewardPaymentTests
     {
         using var ads = new AdsFixture();
         var manager = ads.StartManager();
-        var menu = ads.Add<CanvasMenu>();
+        var menu = ads.Menu();
         manager.isBonousCoins = true;
 
         manager.ShowPelmoVideoAd();
         ads.World.AdvanceSeconds(ads.Ads.VideoSeconds + 1);
 
         Assert.Equal("Pelmo Ad", ads.Lines.Last());
-        Assert.Equal(0, menu.Paid);
+        Assert.Equal(0, AdsFixture.MenuPaid);
         Assert.True(manager.isBonousCoins);
     }
 

@@ -228,7 +228,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(10 + 3 * 60, FlowWorld.Record.Gems);
         Assert.True(scene.Manager.getDoubleWindwo!.ActiveSelf);
         Assert.Equal("EARN GEMS AMOUNT: 60", scene.Manager.earnGemAmount!.Value);
-        Assert.Equal("DOULBE OF GEMS: 120", scene.Manager.doubleGemAmount!.Value);
+        Assert.Equal("DOUBLE OF GEMS: 120", scene.Manager.doubleGemAmount!.Value);
         Assert.Equal("TOTAL AMOUNT: 190", scene.Manager.newGemAmount!.Value);
     }
 

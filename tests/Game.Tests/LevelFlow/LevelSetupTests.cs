@@ -4,6 +4,7 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.LevelFlow;
+using Groundworks.Game.Objectives;
 using Groundworks.Game.Platform.CameraRig;
 
 namespace Groundworks.Game.Tests.LevelFlow;
@@ -15,11 +16,29 @@ public sealed class LevelSetupTests : IDisposable
 
     public void Dispose() => _flow.Dispose();
 
+    private readonly List<SceneObject> _unbuilt = [];
+
+    // As a scene load does: the level manager is configured first and switched on with the scene.
+    private LevelManager Manager(SceneObject?[] levels)
+    {
+        var obj = _flow.Object("LevelManager", active: false);
+        _unbuilt.Add(obj);
+        var manager = obj.AddComponent<LevelManager>();
+        manager.Levels = levels;
+        return manager;
+    }
+
+    private void StartScene(int frames)
+    {
+        foreach (var obj in _unbuilt) obj.SetActive(true);
+        _unbuilt.Clear();
+        _flow.World.Advance(frames);
+    }
+
     private (LevelManager Manager, SceneObject[] Contents) ContractScene(int entries)
     {
         var contents = Enumerable.Range(1, entries).Select(n => _flow.Object("Level" + n, active: false)).ToArray();
-        var manager = _flow.Object("LevelManager").AddComponent<LevelManager>();
-        manager.Levels = contents;
+        var manager = Manager(contents);
         return (manager, contents);
     }
 
@@ -45,7 +64,7 @@ public sealed class LevelSetupTests : IDisposable
         manager.isTesting = testing;
         manager.TestLevel = testLevel;
 
-        _flow.World.Advance(1);
+        StartScene(1);
 
         var active = contents.Select((c, i) => (c, i)).Where(x => x.c.ActiveSelf).Select(x => (int?)x.i).ToArray();
         Assert.True(active.SequenceEqual(expected is null ? [] : [expected]), $"{name}: active entries [{string.Join(", ", active)}]");
@@ -59,7 +78,7 @@ public sealed class LevelSetupTests : IDisposable
         manager.isTesting = true;
         manager.TestLevel = 0;
 
-        _flow.World.Advance(1);
+        StartScene(1);
 
         Assert.Contains(_flow.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("TestLevel 0", StringComparison.Ordinal));
     }
@@ -72,7 +91,7 @@ public sealed class LevelSetupTests : IDisposable
         foreach (var content in contents) _flow.Object("Marker" + content.Name, content).Tag = "PickObject";
         _flow.Object("SharedMarker").Tag = "PickObject";
 
-        _flow.World.Advance(1);
+        StartScene(1);
 
         var found = _flow.World.FindAllWithTag("PickObject").Select(o => o.Name).Order();
         Assert.Equal(["MarkerLevel2", "SharedMarker"], found);
@@ -112,8 +131,7 @@ public sealed class LevelSetupTests : IDisposable
             camera.extraControls = _flow.Object("ToolControls", active: false);
             camera.secondPlayer = _flow.Object("Crane", content, active: false);
         }
-        var manager = _flow.Object("LevelManager").AddComponent<LevelManager>();
-        manager.Levels = Enumerable.Range(1, level).Select(n => n == level ? content : null).ToArray();
+        Manager(Enumerable.Range(1, level).Select(n => n == level ? content : null).ToArray());
         return new LevelContent { Camera = camera, Rig = rig, Vehicle = vehicle };
     }
 
@@ -122,7 +140,7 @@ public sealed class LevelSetupTests : IDisposable
     {
         var level = Content(5);
 
-        _flow.World.Advance(1);
+        StartScene(1);
 
         Assert.True(level.Vehicle.ActiveSelf);
         Assert.Equal(new Vector3(4f, 1f, -9f), level.Vehicle.Transform.Position);
@@ -137,7 +155,7 @@ public sealed class LevelSetupTests : IDisposable
     {
         var level = Content(5);
 
-        _flow.World.Advance(2);
+        StartScene(2);
 
         Assert.Same(level.Vehicle, level.Rig.Anchor);
         Assert.Equal(new Vector3(4f, 1f, -9f), level.Rig.Transform.Position);
@@ -149,7 +167,7 @@ public sealed class LevelSetupTests : IDisposable
         var level = Content(5, withTarget: true);
         level.Camera.cameTarget!.Transform.Position = new Vector3(-30f, 12f, 5f);
 
-        _flow.World.Advance(2);
+        StartScene(2);
 
         Assert.Same(level.Camera.cameTarget, level.Rig.Anchor);
         Assert.Equal(new Vector3(-30f, 12f, 5f), level.Rig.Transform.Position);
@@ -161,10 +179,32 @@ public sealed class LevelSetupTests : IDisposable
     {
         var level = Content(5, withPosition: false, withOptionals: false);
 
-        _flow.World.Advance(1);
+        StartScene(1);
 
         Assert.True(level.Vehicle.ActiveSelf);
         Assert.Equal(new Vector3(100f, 0f, 0f), level.Vehicle.Transform.Position);
+    }
+
+    [Fact]
+    public void Every_start_sees_the_level_content_though_the_level_manager_comes_last_in_the_scene()
+    {
+        FlowWorld.Record.Level = 2;
+        // Built as a scene file lists it: progress panel first, the level contents, the level manager last.
+        var scene = _flow.Object("Scene", active: false);
+        var progress = _flow.Object("Progress", scene).AddComponent<ProgressManager>();
+        var levels = _flow.Object("Levels", scene);
+        var contents = Enumerable.Range(1, 3).Select(n => _flow.Object("Level" + n, levels, active: false)).ToArray();
+        for (var i = 0; i < 10; i++) _flow.Object("Wall" + i, contents[1]).Tag = ProgressManager.ObjectTag;
+        _flow.Object("LevelManager", scene).AddComponent<LevelManager>().Levels = contents;
+
+        scene.SetActive(true);
+        _flow.World.Advance(1);
+
+        Assert.True(contents[1].ActiveSelf);
+        Assert.Equal(10, progress.totalObjects);
+        // So one knocked-down wall is a tenth of the task, not all of it.
+        progress.Progress(90);
+        Assert.Equal(10f, progress.percentage);
     }
 
     [Fact]

@@ -318,7 +318,7 @@ public sealed class HookPlaceTests
         Assert.Equal(handsOver, h.Hook.destination.ActiveSelf);
         Assert.Equal(handsOver, h.Hook.destination1.ActiveSelf);
         Assert.Equal(handsOver, h.Story.storyPanel!.ActiveSelf);
-        Assert.Equal(handsOver ? "Follow arrwos and reach the destinatin" : "", h.Story.txtStory!.Value);
+        Assert.Equal(handsOver ? "Follow arrows and reach the destination" : "", h.Story.txtStory!.Value);
         Assert.False(h.Completed);
     }
 }

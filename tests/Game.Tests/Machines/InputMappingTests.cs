@@ -18,7 +18,7 @@ public sealed class InputMappingTests : IDisposable
         _excavator = _w.Part("Excavator").AddComponent<Excvator>();
         _crane = _w.Part("TowerCrane").AddComponent<CranController>();
         var manager = _w.Part("Controls").AddComponent<FreakManager>();
-        (manager.mobileTowerCrane, manager.excvator, manager.cranController) = (_mobile, _excavator, _crane);
+        (manager.mobileTowerCrane, manager.excvator, manager.cranController) = ([_mobile], [_excavator], [_crane]);
     }
 
     public void Dispose() => _w.Dispose();
@@ -116,15 +116,23 @@ public sealed class InputMappingTests : IDisposable
     }
 
     [Fact]
-    public void Missing_machines_are_reported_once_and_the_others_are_still_written()
+    public void One_manager_writes_every_machine_it_lists_and_an_inactive_one_stays_still()
     {
-        var manager = _w.Part("PartialControls").AddComponent<FreakManager>();
-        manager.cranController = _crane;
-        _w.World.Input.SetAxis("TowerScrollState", 1f);
+        // A scene's second excavator, in a level that is not playing.
+        var idle = _w.Part("OtherLevel");
+        idle.SetActive(false);
+        var other = _w.Part("Excavator2", idle).AddComponent<Excvator>();
+        var arm = _w.Part("Arm", other.SceneObject);
+        other.arm = arm;
+        var manager = _w.Part("SceneControls").AddComponent<FreakManager>();
+        manager.excvator = [_excavator, other];
+        _w.World.Input.SetAxis("ExcvatorArm", 1f);
 
         _w.Steps(3);
 
-        Assert.Equal(1, _crane.scrollPartState);
-        Assert.Equal(2, _w.Log.Entries.Count(e => e.Text.Contains("its controls do nothing", StringComparison.Ordinal)));
+        Assert.Equal(1, _excavator.stateArm);
+        Assert.Equal(1, other.stateArm);
+        Assert.Equal(Quaternion.Identity, arm.Transform.LocalRotation);
+        Assert.DoesNotContain(_w.Log.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
     }
 }

@@ -1,9 +1,9 @@
 using Groundworks.Engine;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
-/// <summary>The scenes built in code: the demo site and the UI test panel.</summary>
-public static class DemoScenes
+/// <summary>The scenes built in code for the window tests and the benchmarks: a small demo site and a UI test panel.</summary>
+public static class ScaffoldScenes
 {
     public const string Site = DemoSite.Name;
     public const string UiTest = UiTestScene.Name;

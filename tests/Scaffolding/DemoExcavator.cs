@@ -2,10 +2,10 @@ using System.Numerics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>Drives the demo excavator from the virtual axes: drive and turn, swing the house, raise the boom; dust while it digs.</summary>
-internal sealed class DemoExcavator : Component
+public sealed class DemoExcavator : Component
 {
     public SceneObject? House;
     public SceneObject? Boom;

@@ -4,10 +4,10 @@ using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>Short helpers for building scenes in code.</summary>
-internal static class SceneKit
+public static class SceneKit
 {
     public static SceneObject Part(GameWorld world, string name, SceneObject? parent, MeshShape shape, Vector3 position, Vector3 size,
         string material, bool shadow = false, bool isStatic = false, Vector3? euler = null)

@@ -1,10 +1,10 @@
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>Shows how much of the demo zone is worked: parts no longer tagged "MudPart".</summary>
-internal sealed class DemoProgress : Component
+public sealed class DemoProgress : Component
 {
     public SceneObject? Zone;
     public Image? Bar;

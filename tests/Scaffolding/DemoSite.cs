@@ -3,15 +3,15 @@ using Groundworks.Engine;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
-using static Groundworks.Desktop.SceneKit;
+using static Groundworks.Scaffolding.SceneKit;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>
 /// A building site in code: grass, a road, a work zone of 1,000 parts, an excavator, trees, fences, cones,
 /// a pond and the playing HUD. It shows what the renderer and the UI do until the content scenes arrive.
 /// </summary>
-internal static class DemoSite
+public static class DemoSite
 {
     public const string Name = "DemoSite";
     public const int ZoneColumns = 40;
@@ -79,7 +79,7 @@ internal static class DemoSite
     }
 
     /// <summary>The zone parts: small tiles of earth the machines work, some already done.</summary>
-    internal static SceneObject WorkZone(GameWorld world, SceneObject site, Vector3 origin)
+    public static SceneObject WorkZone(GameWorld world, SceneObject site, Vector3 origin)
     {
         var zone = world.CreateObject("WorkZone", site);
         zone.Transform.LocalPosition = origin;
@@ -102,7 +102,7 @@ internal static class DemoSite
         return zone;
     }
 
-    internal static SceneObject Excavator(GameWorld world, Vector3 at)
+    public static SceneObject Excavator(GameWorld world, Vector3 at)
     {
         var root = world.CreateObject("Excavator");
         root.Tag = "VehicleBody";

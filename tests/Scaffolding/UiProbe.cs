@@ -1,10 +1,10 @@
 using System.Globalization;
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>Writes what reaches the UI test panel to the log, where the desktop tests read it.</summary>
-internal sealed class UiProbe : Component
+public sealed class UiProbe : Component
 {
     public const string Prefix = "ui-test:";
 

@@ -1,10 +1,10 @@
 using Groundworks.Engine;
 using Groundworks.Engine.Rendering;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>The looks of the demo site, under their own prefix so that they never replace the content's materials of the same name.</summary>
-internal static class DemoMaterials
+public static class DemoMaterials
 {
     public const string Prefix = "demo.";
 

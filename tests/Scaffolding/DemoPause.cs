@@ -1,9 +1,9 @@
 using Groundworks.Engine.Scene;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>The demo's pause panel: shown by the pause button or the Pause binding, with resume and sound buttons.</summary>
-internal sealed class DemoPause : Component
+public sealed class DemoPause : Component
 {
     public SceneObject? Panel;
     public Engine.UI.Text? SoundLabel;

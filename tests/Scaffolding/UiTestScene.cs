@@ -1,15 +1,15 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Engine.UI;
-using static Groundworks.Desktop.SceneKit;
+using static Groundworks.Scaffolding.SceneKit;
 
-namespace Groundworks.Desktop;
+namespace Groundworks.Scaffolding;
 
 /// <summary>
 /// A panel for checking the UI in a real window: a title, a level button, a lever and a stick at fixed
 /// places (reference 1280x720, so window pixels at the default size), and a probe that logs what reaches them.
 /// </summary>
-internal static class UiTestScene
+public static class UiTestScene
 {
     public const string Name = "UiTest";
 

@@ -1,0 +1,57 @@
+using Groundworks.Cli;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Storage;
+using Groundworks.Game.Autopilot;
+using Groundworks.Game.FrontEnd;
+
+namespace Groundworks.Content.Tests;
+
+/// <summary>
+/// The whole game in one fresh record, through the menus and the level flow, the way
+/// <c>groundworks autopilot --campaign</c> plays it. Levels without a plan yet end the run there; every
+/// level before them must complete, and once every level has one the run must finish with the record right.
+/// </summary>
+[Collection(nameof(CityLevelTests))]
+public sealed class CampaignTests : IDisposable
+{
+    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
+
+    private readonly KeyValueStore _previous = KeyValueStore.Shared;
+
+    public CampaignTests() => KeyValueStore.Shared = new KeyValueStore();
+
+    [Fact]
+    public void The_campaign_plays_every_level_with_a_plan_in_order_and_ends_with_the_record_right()
+    {
+        var log = new MemoryLogSink();
+        var world = new GameWorld(new DevLog(log), AutopilotCommand.Seed);
+        using var physics = new JitterPhysics(world);
+        world.Physics = physics;
+        Content.Install(world);
+
+        var outcome = CampaignRun.Play(world);
+
+        Assert.Empty(log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text));
+        var missing = outcome.Levels.FirstOrDefault(l => l.Outcome.NoPlan);
+        var played = outcome.Levels.TakeWhile(l => !l.Outcome.NoPlan).ToList();
+        Assert.All(played, l => Assert.True(l.Outcome.Completed, $"level {l.Level}: {l.Outcome.Detail}"));
+        Assert.Equal(Enumerable.Range(1, played.Count), played.Select(l => l.Level));
+        Assert.True(played.Count >= 12, $"the campaign stopped at level {played.Count + 1}: {outcome.Problem}");
+        Assert.All(played, l => Assert.True(l.RewardListed, $"level {l.Level} paid {l.Reward}"));
+        if (missing is not null)
+        {
+            // Not every level has content yet: the record holds what the played levels gave.
+            Assert.Equal(played.Sum(l => l.Reward), outcome.Gems);
+            Assert.Equal(played.Count + 1, outcome.UnlockLevel);
+            return;
+        }
+        Assert.True(outcome.Finished, outcome.Problem);
+        Assert.Equal(GameScenes.LastLevel, outcome.Levels.Count);
+        Assert.Null(outcome.RecordProblem());
+    }
+
+    public void Dispose() => KeyValueStore.Shared = _previous;
+}
