@@ -13,8 +13,9 @@ namespace Groundworks.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int StaticCapacity = 60_000;
-    private const int DynamicCapacity = 24_000;
+    /// <summary>Most vertices in one batch (buffers grow to what a batch holds): bigger means fewer draws, smaller finer culling and cheaper re-uploads.</summary>
+    private const int StaticLimit = 60_000;
+    private const int DynamicLimit = 24_000;
 
     /// <summary>Side of the square ground cells batches are split by: big enough that a site needs few draw calls, small enough to cull.</summary>
     private const float CellSize = 32f;
@@ -208,8 +209,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (b.TryAllocate(count, out slot)) return b;
         }
-        var capacity = Math.Max(count, isStatic ? StaticCapacity : DynamicCapacity);
-        var fresh = new MeshBatch(material, isStatic, capacity);
+        var fresh = new MeshBatch(material, isStatic, Math.Max(count, isStatic ? StaticLimit : DynamicLimit));
         list.Add(fresh);
         return fresh.TryAllocate(count, out slot) ? fresh : null;
     }
@@ -308,7 +308,7 @@ public sealed class SceneRenderer : IDisposable
 
     private MeshBatch NextStream(int index)
     {
-        if (index == _streams.Count) _streams.Add(new MeshBatch("", isStatic: false, DynamicCapacity));
+        if (index == _streams.Count) _streams.Add(new MeshBatch("", isStatic: false, DynamicLimit));
         var s = _streams[index];
         s.Clear();
         return s;
