@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly Dictionary<MeshRenderer, RenderEntry> _entries = [];
     private readonly Dictionary<(string, bool, (int, int)), List<MeshBatch>> _batches = [];
+    private readonly List<MeshBatch> _opaque = [];
     private readonly List<RenderEntry> _transparent = [];
     private readonly List<MeshBatch> _streams = [];
     private readonly List<string> _streamMaterials = [];
@@ -230,29 +231,30 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        _opaque.Clear();
         foreach (var ((name, _, _), list) in _batches)
         {
-            var material = _world.Materials.Get(name);
-            if (material.IsTransparent) continue;
-            var drawn = false;
+            if (_world.Materials.Get(name).IsTransparent) continue;
             foreach (var batch in list)
             {
                 if (batch.Members == 0) continue;
-                if (!_frustum.MayShow(batch.BoundsMin - CullMargin, batch.BoundsMax + CullMargin))
-                {
-                    Stats.BatchesCulled++;
-                    continue;
-                }
-                if (!drawn)
-                {
-                    SetMaterialUniforms(material);
-                    drawn = true;
-                }
-                batch.Draw(_material);
-                Stats.DrawCalls++;
-                Stats.Batches++;
-                Stats.Vertices += batch.Used;
+                if (_frustum.MayShow(batch.BoundsMin - CullMargin, batch.BoundsMax + CullMargin)) _opaque.Add(batch);
+                else Stats.BatchesCulled++;
             }
+        }
+        DrawOrder.FrontToBack(_opaque, static b => (b.BoundsMin, b.BoundsMax), View.Position);
+        string? current = null;
+        foreach (var batch in _opaque)
+        {
+            if (batch.Material != current)
+            {
+                current = batch.Material;
+                SetMaterialUniforms(_world.Materials.Get(current));
+            }
+            batch.Draw(_material);
+            Stats.DrawCalls++;
+            Stats.Batches++;
+            Stats.Vertices += batch.Used;
         }
     }
 
