@@ -65,6 +65,7 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
 
         // Keys held while the overlay covered the game stay its own until released: the Esc that
         // closed an ad must not also reach the menu behind it.
+        Mapper.Bindings = world.Input.Bindings;
         _heldOff = covered || (_heldOff && Mapper.AnyButtonHeld(device));
         if (_heldOff)
         {

@@ -18,8 +18,16 @@ public sealed class VirtualInput
     private readonly Dictionary<string, HashSet<string>> _buttons = new(StringComparer.Ordinal);
     private readonly HashSet<string> _downLastFrame = new(StringComparer.Ordinal);
     private readonly HashSet<string> _downThisFrame = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _pressedByPlayer = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _pendingPlayerPresses = new(StringComparer.Ordinal);
 
     public const string DefaultSource = "default";
+
+    /// <summary>
+    /// The keys and pad buttons the player uses now. The desktop's mapper reads them every frame and the
+    /// on-screen key caps show them, so replacing them (a controls screen) takes effect at once everywhere.
+    /// </summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults;
 
     public void SetAxis(string axis, float value, string source = DefaultSource)
     {
@@ -74,6 +82,15 @@ public sealed class VirtualInput
         foreach (var h in _buttons.Values) h.Remove(source);
     }
 
+    /// <summary>
+    /// The inputs a person started pressing just before this frame (a key, a pad button, an on-screen
+    /// control), by axis or button name; what other sources write (the autopilot) never appears here.
+    /// </summary>
+    public IReadOnlySet<string> PressedByPlayer => _pressedByPlayer;
+
+    /// <summary>A person started pressing the input; devices and the player's UI call it before the frame runs.</summary>
+    public void NotePlayerPress(string input) => _pendingPlayerPresses.Add(input);
+
     private Vector2 _pendingLook;
     private float _pendingZoom;
 
@@ -106,6 +123,9 @@ public sealed class VirtualInput
         ZoomDelta = playback?.Zoom ?? _pendingZoom;
         _pendingLook = Vector2.Zero;
         _pendingZoom = 0f;
+        _pressedByPlayer.Clear();
+        _pressedByPlayer.UnionWith(_pendingPlayerPresses);
+        _pendingPlayerPresses.Clear();
         _downLastFrame.Clear();
         _downLastFrame.UnionWith(_downThisFrame);
         _downThisFrame.Clear();

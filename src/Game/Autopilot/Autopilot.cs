@@ -32,6 +32,9 @@ public sealed class Autopilot : Component
     /// <summary>Seconds to look for an active plan before giving up.</summary>
     public float PlanSearchSeconds = 1f;
 
+    /// <summary>Stops and lets go of everything as soon as a person presses a control of the machine ("Show me").</summary>
+    public bool HandBackOnPlayerInput;
+
     private readonly AutopilotDriver _driver = new();
     private readonly Dictionary<SceneObject, float> _skipped = [];
     // Only looks at the layout; the presses go through the world's pointers.
@@ -43,6 +46,7 @@ public sealed class Autopilot : Component
     private float _angleSign;
     private float _holdValue;
     private float _closest;
+    private float _sinceCloser;
 
     /// <summary>Index of the step being played, -1 before the first.</summary>
     public int StepIndex { get; private set; } = -1;
@@ -65,23 +69,41 @@ public sealed class Autopilot : Component
     /// <summary>The autopilot found no plan for the level.</summary>
     public bool NoPlan { get; private set; }
 
+    /// <summary>A person took the machine back; the autopilot has let go and does nothing more.</summary>
+    public bool HandedBack { get; private set; }
+
+    /// <summary>Still playing: not done, failed or handed back.</summary>
+    public bool IsPlaying => !Done && !Failed && !HandedBack;
+
     /// <summary>"step 4 'sweep MudPart': 12 left", or the failure.</summary>
     public string Describe()
     {
         if (NoPlan) return "no plan";
         if (Failed) return FailReason;
+        if (HandedBack) return "handed back";
         if (Done) return "plan done";
         if (CurrentStep is not { } step) return "not started";
         return string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}'") + (Progress.Length > 0 ? ": " + Progress : "");
     }
 
-    protected override void OnStart() => _ui = new UiEventSystem(World);
+    protected override void OnStart()
+    {
+        _ui = new UiEventSystem(World, person: false);
+        // Its finger's presses reach the UI through the world's pointers: they must not read as the player's.
+        World.Pointers.For(Source, person: false);
+    }
 
     protected override void OnDisabled() => ReleaseAll();
 
     protected override void OnUpdate()
     {
-        if (Done || Failed) return;
+        if (!IsPlaying) return;
+        if (HandBackOnPlayerInput && World.Input.PressedByPlayer.Any(TakesTheMachine))
+        {
+            HandedBack = true;
+            ReleaseAll();
+            return;
+        }
         var dt = Clock.DeltaTime;
         _elapsed += dt;
         if (Plan is null)
@@ -131,6 +153,7 @@ public sealed class Autopilot : Component
         _driver.Reset();
         Progress = "";
         _closest = float.MaxValue;
+        _sinceCloser = 0f;
         if (CurrentStep is not { } step)
         {
             Done = true;
@@ -210,7 +233,22 @@ public sealed class Autopilot : Component
             World.Input.SetAxis(step.Axis, _holdValue, Source);
             var now = AngleOf(watch, step);
             Progress = string.Create(CultureInfo.InvariantCulture, $"at {now:0.#}°, to {angle:0.#}°");
-            return _angleSign == 0f || (now - angle) * _angleSign >= -0.5f;
+            var gap = angle - now;
+            if (_angleSign == 0f || gap * _angleSign <= 0.5f) return true;
+            // The player left the part beyond the angle: this way round only goes further, or
+            // against its stop. Try the other way.
+            if (MathF.Abs(gap) < _closest - 0.05f)
+            {
+                _closest = MathF.Abs(gap);
+                _sinceCloser = 0f;
+            }
+            else if ((_sinceCloser += Clock.DeltaTime) > 0.5f)
+            {
+                _holdValue = -_holdValue;
+                _closest = MathF.Abs(gap);
+                _sinceCloser = 0f;
+            }
+            return false;
         }
         var reached = Reached(step, step.Target);
         if (reached == true) return true;
@@ -306,6 +344,10 @@ public sealed class Autopilot : Component
         };
         return EulerMath.Signed(degrees);
     }
+
+    /// <summary>Looking around or pausing leaves the machine to the autopilot; any other input is the machine's.</summary>
+    private static bool TakesTheMachine(string input) =>
+        !input.StartsWith("Camera", StringComparison.Ordinal) && input != "Pause";
 
     private bool FailStep(AutopilotStep step, string reason)
     {

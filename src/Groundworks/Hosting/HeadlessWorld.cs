@@ -32,6 +32,8 @@ internal sealed class HeadlessWorld : IDisposable
         World.Physics = _physics;
         content.Install(World);
         AdPlatform.Of(World).Fill = fill;
+        // A replay has no autopilot, yet its recorded finger must read as it did in the run.
+        World.Pointers.For(Game.Autopilot.Autopilot.Source, person: false);
         _previous = KeyValueStore.Shared;
         Store = new KeyValueStore();
         foreach (var (key, value) in record)
