@@ -87,6 +87,8 @@ public sealed class DesktopHost
             ? InputBindingsFile.LoadOrCreate(path, _options.ShippedBindingsPath, _log)
             : InputBindings.Defaults;
         _world.Input.Bindings = bindings;
+        _world.Input.DefaultBindings = ShippedBindings();
+        if (_options.BindingsPath is { } bindingsPath) _world.Input.BindingsEdited += edited => SaveBindings(bindingsPath, edited);
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
         var input = new DesktopInput(_world, mapper, device, script, _options.Overlay);
@@ -223,6 +225,34 @@ public sealed class DesktopHost
     }
 
     /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>
+    /// <summary>The shipped bindings file's controls, else the built-in ones: what "reset to defaults" restores.</summary>
+    private InputBindings ShippedBindings()
+    {
+        if (_options.ShippedBindingsPath is not { } shipped || !File.Exists(shipped)) return InputBindings.Defaults;
+        try
+        {
+            return InputBindingsFile.Parse(File.ReadAllText(shipped));
+        }
+        catch (Exception ex) when (ex is InputBindingsException or IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Input bindings: the shipped {shipped} cannot be read ({ex.Message}); the built-in controls are the defaults.");
+            return InputBindings.Defaults;
+        }
+    }
+
+    private void SaveBindings(string path, InputBindings bindings)
+    {
+        try
+        {
+            InputBindingsFile.Save(path, bindings);
+            _log.Info($"Input bindings: saved to {path}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Input bindings: cannot write {path}: {ex.Message}; the new controls last until the game closes.");
+        }
+    }
+
     private bool HandleSystemKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
