@@ -153,20 +153,30 @@ public sealed class KeyValueStore
         {
             if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
                 IsDirty = false;
-            if (_saveFailing)
-                Log.Info($"Store: saving to {FilePath} works again.");
-            _saveFailing = false;
+            SaveWorked(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Said once: the host retries every second while the folder stays read-only or full.
-            if (_saveFailing)
-                return;
-            _saveFailing = true;
-            Log.Warning($"Store: could not save {FilePath}: {e.Message}; trying again while the game runs.");
-            Notice = $"Your progress cannot be saved to {FilePath} ({e.Message}). The game keeps trying; "
-                + "free some space or make the folder writable so that it is not lost when you quit.";
+            SaveFailed(FilePath, e);
         }
+    }
+
+    private void SaveWorked(string path)
+    {
+        if (_saveFailing)
+            Log.Info($"Store: saving to {path} works again.");
+        _saveFailing = false;
+    }
+
+    private void SaveFailed(string path, Exception e)
+    {
+        // Said once: the host retries every second while the folder stays read-only or full.
+        if (_saveFailing)
+            return;
+        _saveFailing = true;
+        Log.Warning($"Store: could not save {path}: {e.Message}; trying again while the game runs.");
+        Notice = $"Your progress cannot be saved to {path} ({e.Message}). The game keeps trying; "
+            + "free some space or make the folder writable so that it is not lost when you quit.";
     }
 
     /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
@@ -205,11 +215,12 @@ public sealed class KeyValueStore
         {
             if (!AtomicFileWriter.Write(path, bytes, halt))
                 IsDirty = true;
+            SaveWorked(path);
         }
         catch (Exception e)
         {
             // Never thrown into a task nobody waits on; the values are still in memory.
-            Log.Error($"Store: could not save {path}: {e.Message}");
+            SaveFailed(path, e);
             IsDirty = true;
         }
     }
