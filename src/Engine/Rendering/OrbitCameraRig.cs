@@ -120,10 +120,12 @@ public class OrbitCameraRig : Component
     private float Arm(Vector3 direction)
     {
         var free = _distance;
-        if (BlockingLayers != 0 && World.Physics is { } physics
-            && physics.RayCast(_focus, direction, _distance, out var hit, BlockingLayers, Target))
+        // The ray starts a little out from the point looked at, which may touch the ground it rests on.
+        const float start = 0.3f;
+        if (BlockingLayers != 0 && _distance > start && World.Physics is { } physics
+            && physics.RayCast(_focus + direction * start, direction, _distance - start, out var hit, BlockingLayers, Target))
         {
-            free = MathF.Max(hit.Distance - BlockMargin, 0.5f);
+            free = MathF.Max(start + hit.Distance - BlockMargin, 0.5f);
         }
         if (!_placed || free < _arm || !float.IsFinite(_arm)) _arm = free;
         else _arm += (free - _arm) * (1f - MathF.Exp(-FollowSharpness * Clock.UnscaledDeltaTime));

@@ -27,6 +27,9 @@ public sealed class CameraRigController : Component
     /// <summary>The button that switches between a machine's work view and its overview.</summary>
     public const string ViewButton = "CameraView";
 
+    /// <summary>Lowest point looked at above the machine's origin, metres.</summary>
+    public const float MinFocusHeight = 0.8f;
+
     /// <summary>The camera shows the overview of the machine rather than its work view.</summary>
     public bool Overview;
 
@@ -97,7 +100,8 @@ public sealed class CameraRigController : Component
         var forward = Anchor.Transform.Forward with { Y = 0f };
         if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
         var focus = Vector3.Lerp(machine, tool, view.toolShare) + forward * view.lookAhead;
-        var offset = focus with { Y = Overview ? machine.Y : focus.Y } - machine + new Vector3(0f, view.height, 0f);
+        // Never at the ground itself: the camera looks down on it.
+        var offset = focus with { Y = MathF.Max(Overview ? machine.Y : focus.Y, machine.Y) } - machine + new Vector3(0f, MathF.Max(view.height, MinFocusHeight), 0f);
         foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>()) camera.TargetOffset = offset;
     }
 
