@@ -14,6 +14,11 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, object> _values;
     private readonly DevLog? _log;
 
+    /// <summary>The background writes in order; each one starts after the one before has finished.</summary>
+    private Task _writing = Task.CompletedTask;
+
+    private volatile bool _dirty;
+
     /// <summary>A store that only lives in memory; <see cref="Save"/> just clears the dirty flag.</summary>
     public KeyValueStore()
     {
@@ -50,7 +55,11 @@ public sealed class KeyValueStore
     public string? FilePath { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty
+    {
+        get => _dirty;
+        private set => _dirty = value;
+    }
 
     public int Count => _values.Count;
 
@@ -129,6 +138,8 @@ public sealed class KeyValueStore
     /// </summary>
     public void Save()
     {
+        // A background write still under way goes first, so the file ends with the newest values.
+        WaitForBackgroundSave();
         if (!IsDirty)
             return;
         if (FilePath is null)
@@ -161,6 +172,47 @@ public sealed class KeyValueStore
     /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
         [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
+    /// <summary>
+    /// Like <see cref="Save"/>, but only the values are copied now: the disk write and its flush happen on a
+    /// background thread, so a frame that autosaves is not held up by the disk. A failed write is logged and
+    /// leaves the store dirty, so the next save tries again; <see cref="Save"/> waits for it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!IsDirty)
+            return;
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        if (SavingHeld)
+            return;
+        var bytes = StoreFormat.Write(_values);
+        var path = FilePath;
+        var halt = HaltBeforeRename;
+        IsDirty = false;
+        _writing = _writing.ContinueWith(_ => WriteInBackground(path, bytes, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Returns once every <see cref="SaveInBackground"/> so far has reached the disk or failed.</summary>
+    public void WaitForBackgroundSave() => _writing.Wait();
+
+    private void WriteInBackground(string path, byte[] bytes, bool halt)
+    {
+        try
+        {
+            if (!AtomicFileWriter.Write(path, bytes, halt))
+                IsDirty = true;
+        }
+        catch (Exception e)
+        {
+            // Never thrown into a task nobody waits on; the values are still in memory.
+            Log.Error($"Store: could not save {path}: {e.Message}");
+            IsDirty = true;
+        }
+    }
 
     private object? Find(string key)
     {

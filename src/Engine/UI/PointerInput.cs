@@ -18,10 +18,13 @@ public sealed class PointerInput(GameWorld world)
     /// <summary>Queues a batch for the start of the next frame.</summary>
     public void Submit(PointerBatch batch) => _pending.Add(batch);
 
-    /// <summary>The UI events of one source, made on first use.</summary>
-    public UiEventSystem For(string source)
+    /// <summary>
+    /// The UI events of one source, made on first use. A source that is not a person (the autopilot's finger)
+    /// says so on its first use, so that its presses never count as the player's.
+    /// </summary>
+    public UiEventSystem For(string source, bool person = true)
     {
-        if (!_systems.TryGetValue(source, out var system)) _systems[source] = system = new UiEventSystem(world);
+        if (!_systems.TryGetValue(source, out var system)) _systems[source] = system = new UiEventSystem(world, person);
         return system;
     }
 

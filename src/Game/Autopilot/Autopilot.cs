@@ -86,7 +86,12 @@ public sealed class Autopilot : Component
         return string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}'") + (Progress.Length > 0 ? ": " + Progress : "");
     }
 
-    protected override void OnStart() => _ui = new UiEventSystem(World, person: false);
+    protected override void OnStart()
+    {
+        _ui = new UiEventSystem(World, person: false);
+        // Its finger's presses reach the UI through the world's pointers: they must not read as the player's.
+        World.Pointers.For(Source, person: false);
+    }
 
     protected override void OnDisabled() => ReleaseAll();
 
@@ -164,6 +169,8 @@ public sealed class Autopilot : Component
     private bool DriveTo(AutopilotStep step, float dt)
     {
         if (step.Target is not { } target) return FailStep(step, "no target");
+        // A marker that goes away when it is touched (a loader's destination) has been reached.
+        if (target.IsDestroyed) return true;
         if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
         var tool = (step.Tool ?? vehicle.SceneObject).Transform.Position;
         var arrived = _driver.Drive(World, vehicle, tool, target.Transform.Position, step.Radius, step.Speed, dt);
