@@ -1,4 +1,5 @@
 using Groundworks.Engine.Content.Yaml;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Content;
 
@@ -14,17 +15,15 @@ internal sealed class ContentFile(string name, string displayPath, ContentNode? 
 
     public IReadOnlyList<ContentError> Errors { get; } = errors;
 
+    /// <summary>The largest shipped file is about 60 KB; a file past this is not content.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     public static ContentFile Read(string name, string path, string displayPath)
     {
         var errors = new List<ContentError>();
-        string text;
-        try
+        if (RegularFile.TryReadText(path, MaxFileBytes, out var text, out var problem) != RegularFile.Outcome.Read)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(new SourceLocation(displayPath, 1, 1), $"cannot read the file: {ex.Message}"));
+            errors.Add(new ContentError(new SourceLocation(displayPath, 1, 1), $"cannot read the file: {(problem.Length > 0 ? problem : "it is missing")}"));
             return new ContentFile(name, displayPath, null, errors);
         }
         var root = YamlFileReader.Read(text, displayPath, errors);

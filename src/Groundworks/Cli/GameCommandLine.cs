@@ -56,6 +56,7 @@ public static class GameCommandLine
     {
         yield return ValidateCommand.Build(console);
         yield return AutopilotCommand.Build(console);
+        yield return ReplayCommand.Build(console);
     }
 
     public static LaunchOptions ReadOptions(ParseResult result) => new()
