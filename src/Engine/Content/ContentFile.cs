@@ -1,4 +1,5 @@
 using Groundworks.Engine.Content.Yaml;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Content;
 
@@ -27,19 +28,17 @@ internal sealed class ContentFile
 
     public IReadOnlyList<ContentError> Errors => _parsed.Value.Errors;
 
+    /// <summary>The largest shipped file is about 60 KB; a file past this is not content.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     public static ContentFile Read(string name, string path, string displayPath) => new(name, path, displayPath);
 
     private static (ContentNode?, IReadOnlyList<ContentError>) Parse(string path, string displayPath)
     {
         var errors = new List<ContentError>();
-        string text;
-        try
+        if (RegularFile.TryReadText(path, MaxFileBytes, out var text, out var problem) != RegularFile.Outcome.Read)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(new SourceLocation(displayPath, 1, 1), $"cannot read the file: {ex.Message}"));
+            errors.Add(new ContentError(new SourceLocation(displayPath, 1, 1), $"cannot read the file: {(problem.Length > 0 ? problem : "it is missing")}"));
             return (null, errors);
         }
         return (YamlFileReader.Read(text, displayPath, errors), errors);

@@ -34,8 +34,14 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = filePath;
         _log = log;
-        _values = StoreFileLoader.Load(filePath, Log, out var needsSave);
+        _values = StoreFileLoader.Load(filePath, Log, out var needsSave, out var cannotRead);
         IsDirty = needsSave;
+        if (cannotRead is not null)
+        {
+            SavingHeld = true;
+            Notice = $"Your saved progress in {filePath} cannot be read ({cannotRead}). It has not been changed, "
+                + "and nothing you do in this run will be saved. Make the file readable and start the game again.";
+        }
     }
 
     /// <summary>The store game code reads and writes; the host sets a file-backed one at start-up.</summary>
@@ -57,8 +63,16 @@ public sealed class KeyValueStore
 
     public int Count => _values.Count;
 
+    /// <summary>True when the file exists but could not be read: it is never written over, so nothing is saved.</summary>
+    public bool SavingHeld { get; }
+
+    /// <summary>What the player should be told about the stored progress (it cannot be read or saved), or null.</summary>
+    public string? Notice { get; private set; }
+
     /// <summary>Stops a save after the temp file is flushed, before the rename: a crash at the worst moment.</summary>
     internal bool HaltBeforeRename { get; set; }
+
+    private bool _saveFailing;
 
     private DevLog Log => _log ?? DevLog.Shared;
 
@@ -97,12 +111,20 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
-    /// <summary>Deletes a store's file together with its backup and any temporary file; returns how many existed.</summary>
-    public static int DeleteFiles(string filePath)
+    /// <summary>
+    /// Deletes a store's file together with its backup and any temporary file; returns how many existed.
+    /// The order makes it all or nothing: the backup goes first, so no later step can bring it back, and
+    /// while the main file or a complete temp file is left the next start finds the record as it was.
+    /// </summary>
+    public static int DeleteFiles(string filePath) => DeleteFiles(filePath, int.MaxValue);
+
+    /// <summary>As <see cref="DeleteFiles(string)"/>, stopping after <paramref name="stopAfter"/> deletions: a crash half-way.</summary>
+    internal static int DeleteFiles(string filePath, int stopAfter)
     {
         var removed = 0;
-        foreach (var path in new[] { filePath, StorePaths.Temp(filePath), StorePaths.Backup(filePath) })
+        foreach (var path in new[] { StorePaths.Backup(filePath), filePath, StorePaths.Temp(filePath) })
         {
+            if (removed >= stopAfter) break;
             if (!File.Exists(path)) continue;
             File.Delete(path);
             removed++;
@@ -125,16 +147,41 @@ public sealed class KeyValueStore
             IsDirty = false;
             return;
         }
+        if (SavingHeld)
+            return;
         try
         {
             if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
                 IsDirty = false;
+            SaveWorked(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Store: could not save {FilePath}: {e.Message}");
+            SaveFailed(FilePath, e);
         }
     }
+
+    private void SaveWorked(string path)
+    {
+        if (_saveFailing)
+            Log.Info($"Store: saving to {path} works again.");
+        _saveFailing = false;
+    }
+
+    private void SaveFailed(string path, Exception e)
+    {
+        // Said once: the host retries every second while the folder stays read-only or full.
+        if (_saveFailing)
+            return;
+        _saveFailing = true;
+        Log.Warning($"Store: could not save {path}: {e.Message}; trying again while the game runs.");
+        Notice = $"Your progress cannot be saved to {path} ({e.Message}). The game keeps trying; "
+            + "free some space or make the folder writable so that it is not lost when you quit.";
+    }
+
+    /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
+        [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
 
     /// <summary>
     /// Like <see cref="Save"/>, but only the values are copied now: encoding, the disk write and its flush happen on a
@@ -150,6 +197,8 @@ public sealed class KeyValueStore
             IsDirty = false;
             return;
         }
+        if (SavingHeld)
+            return;
         // Values are ints, floats and strings, none of them mutable: a shallow copy is a snapshot.
         var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
         var path = FilePath;
@@ -167,11 +216,12 @@ public sealed class KeyValueStore
         {
             if (!AtomicFileWriter.Write(path, StoreFormat.Write(values), halt))
                 IsDirty = true;
+            SaveWorked(path);
         }
         catch (Exception e)
         {
             // Never thrown into a task nobody waits on; the values are still in memory.
-            Log.Error($"Store: could not save {path}: {e.Message}");
+            SaveFailed(path, e);
             IsDirty = true;
         }
     }
