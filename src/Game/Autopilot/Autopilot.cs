@@ -169,6 +169,8 @@ public sealed class Autopilot : Component
     private bool DriveTo(AutopilotStep step, float dt)
     {
         if (step.Target is not { } target) return FailStep(step, "no target");
+        // A marker that goes away when it is touched (a loader's destination) has been reached.
+        if (target.IsDestroyed) return true;
         if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
         var tool = (step.Tool ?? vehicle.SceneObject).Transform.Position;
         var arrived = _driver.Drive(World, vehicle, tool, target.Transform.Position, step.Radius, step.Speed, dt);

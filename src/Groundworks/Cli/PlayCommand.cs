@@ -137,9 +137,19 @@ public static class PlayCommand
     public static int Run(LaunchOptions options, ParseResult result, Console console, Action<GameWorld>? extraScenes = null)
     {
         var afterSeconds = result.GetValue(AfterSeconds);
-        if (afterSeconds < 0)
+        if (!double.IsFinite(afterSeconds) || afterSeconds < 0)
         {
-            console.Error.WriteLine("groundworks: --after-seconds must not be negative");
+            console.Error.WriteLine($"groundworks: --after-seconds wants a number of seconds from 0 up, not '{afterSeconds.ToString(CultureInfo.InvariantCulture)}'");
+            return GameCommandLine.UsageError;
+        }
+        if (result.GetValue(QuitAfter) is { } quitAfter && (!double.IsFinite(quitAfter) || quitAfter < 0))
+        {
+            console.Error.WriteLine($"groundworks: --quit-after wants a number of seconds from 0 up, not '{quitAfter.ToString(CultureInfo.InvariantCulture)}'");
+            return GameCommandLine.UsageError;
+        }
+        if (result.GetValue(Screenshot) is { } target && Screenshots.TargetProblem(target) is { } targetProblem)
+        {
+            console.Error.WriteLine($"groundworks: --screenshot cannot write {target}: {targetProblem}");
             return GameCommandLine.UsageError;
         }
 
@@ -162,7 +172,11 @@ public static class PlayCommand
         {
             try
             {
-                Engine.Desktop.Input.InputScript.Parse(steps);
+                foreach (var shot in Engine.Desktop.Input.InputScript.Parse(steps).ShotPaths)
+                {
+                    if (Screenshots.TargetProblem(shot) is { } problem)
+                        throw new FormatException($"input script: 'shot' cannot write {shot}: {problem}");
+                }
             }
             catch (FormatException ex)
             {
@@ -260,6 +274,7 @@ public static class PlayCommand
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
         var host = new DesktopHost(world, desktop, services.Log);
         var code = host.Run();
+        if (host.StartProblem is { } startProblem) console.Error.WriteLine($"groundworks: --window: {startProblem}");
         if (result.GetValue(PrintFrameStats)) console.Out.WriteLine(FrameStatsLine.Format(host.Frames));
         return code;
     }
