@@ -191,7 +191,7 @@ public sealed class ControlsScreen : Component
             ? BindingEditor.BindPad(bindings, pending.Action.Slot, name, group.Slots, out var swapped)
             : BindingEditor.BindKey(bindings, pending.Action.Slot, name, group.Slots, out swapped);
         World.Input.EditBindings(edited);
-        var shown = pending.Pad ? name : KeyNames.Display(name);
+        var shown = pending.Pad ? PadNames.Button(name) : KeyNames.Display(name);
         var other = swapped is { } s ? group.Actions.First(a => a.Slot == s) : null;
         SetStatus(other is null
             ? $"{pending.Action.Name}: {shown}."
@@ -212,7 +212,8 @@ public sealed class ControlsScreen : Component
     {
         var names = pad ? BindingEditor.Pad(bindings, slot) : BindingEditor.Keys(bindings, slot);
         if (names.Count == 0) return "nothing";
-        return string.Join(" / ", pad ? names : names.Select(KeyNames.Display));
+        Func<string, string> show = pad ? PadNames.Button : KeyNames.Display;
+        return string.Join(" / ", names.Select(show));
     }
 
     private void Refresh()
@@ -257,8 +258,9 @@ public sealed class ControlsScreen : Component
             row.KeyText.Value = waitingKey ? "press a key" : Describe(bindings, action.Slot, pad: false);
             row.KeyImage.Color = waitingKey ? Waiting : RowColor;
             var stick = BindingEditor.PadIsStick(bindings, action.Slot);
-            var stickName = bindings.Axes.FirstOrDefault(a => a.Name == action.Slot.Input)?.GamepadAxis;
-            row.PadText.Value = waitingPad ? "press a button" : stick ? $"stick {stickName}" : Describe(bindings, action.Slot, pad: true);
+            row.PadText.Value = waitingPad ? "press a button"
+                : stick ? PadNames.Stick(bindings.Axes.First(a => a.Name == action.Slot.Input), action.Slot.Direction)
+                : Describe(bindings, action.Slot, pad: true);
             row.PadImage.Color = waitingPad ? Waiting : RowColor;
         }
     }
