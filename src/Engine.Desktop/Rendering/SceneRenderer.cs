@@ -65,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Shadows and particles drawn (the display settings' effects).</summary>
+    public bool Effects { get; set; } = true;
+
     /// <summary>The view of the last frame (tests and screenshots ask where things were).</summary>
     public Camera3D View { get; private set; }
 
@@ -97,11 +100,14 @@ public sealed class SceneRenderer : IDisposable
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
-        Stats.DrawCalls += _shadows.Draw(_entries.Values);
+        if (Effects) Stats.DrawCalls += _shadows.Draw(_entries.Values);
         DrawTransparent();
-        _particles.Update(_emitters, _world.Clock.DeltaTime);
-        Stats.Particles = _particles.Count;
-        Stats.DrawCalls += _particles.Draw(View);
+        if (Effects)
+        {
+            _particles.Update(_emitters, _world.Clock.DeltaTime);
+            Stats.Particles = _particles.Count;
+            Stats.DrawCalls += _particles.Draw(View);
+        }
         Raylib.EndMode3D();
     }
 
