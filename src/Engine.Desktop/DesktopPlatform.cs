@@ -16,22 +16,24 @@ public sealed class DesktopPlatform(ILog log, bool isDevelopmentBuild) : IPlatfo
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url))
+        if (!UrlPolicy.TryNormalise(url, out var address))
         {
-            log.Warning($"Not opened: only http and https addresses go to the browser, not '{url}'.");
+            log.Warning($"Not opened: only http and https addresses go to the browser, not '{Printable(url)}'.");
             return false;
         }
         try
         {
-            using var process = Process.Start(Opener(url));
+            using var process = Process.Start(Opener(address));
             return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"Could not open {url}: {ex.Message}");
+            log.Warning($"Could not open {address}: {ex.Message}");
             return false;
         }
     }
+
+    private static string Printable(string url) => string.Concat(url.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
 
     /// <summary>The desktop's own opener, started directly with the address as its one argument: no shell sees it.</summary>
     public static ProcessStartInfo Opener(string url)

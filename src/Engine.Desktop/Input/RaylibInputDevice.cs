@@ -21,6 +21,9 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly Dictionary<KeyboardKey, ClickRecovery> _taps = [];
     private readonly Dictionary<KeyboardKey, int> _queued = [];
 
+    /// <summary>Every key press since the last frame, in order, held or tapped (raylib's queue, read once a frame by <see cref="ReadTaps"/>).</summary>
+    public List<KeyboardKey> PressedKeys { get; } = [];
+
     /// <summary>Keys down this frame only as a replayed tap: pressed and released between two frames, each tap played as one frame down.</summary>
     public HashSet<KeyboardKey> TappedKeys { get; } = [];
 
@@ -36,9 +39,11 @@ public sealed class RaylibInputDevice : IInputDevice
     public void ReadTaps()
     {
         _queued.Clear();
+        PressedKeys.Clear();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
+            PressedKeys.Add(key);
             _queued[key] = _queued.GetValueOrDefault(key) + 1;
             if (!_taps.ContainsKey(key)) _taps[key] = new ClickRecovery();
         }
@@ -60,6 +65,17 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool IsKnownGamepadAxis(string axis) => Axis(axis) is not null;
 
     public bool IsKnownGamepadButton(string button) => Button(button) is not null;
+
+    /// <summary>The first pad button pressed this frame, by its bindings name; null for none or no pad.</summary>
+    public string? PressedButton()
+    {
+        if (!HasGamepad) return null;
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            if (button != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(Pad, button)) return button.ToString();
+        }
+        return null;
+    }
 
     public KeyboardKey? Key(string name) => Lookup(_keys, name, KeyboardKey.Null);
 

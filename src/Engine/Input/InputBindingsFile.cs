@@ -1,15 +1,21 @@
 using System.Text.Json;
 using Groundworks.Engine.Logging;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Input;
 
 /// <summary>
 /// The player's bindings file (JSON, comments allowed). A missing file is created from the shipped one;
-/// a broken file is reported in the log with where it broke, and the defaults are used for the run.
+/// a broken file (any bytes at all) is reported in the log with where it broke, kept aside as
+/// <c>bindings.json.damaged-TIME</c>, and the defaults are used for the run; the next run starts from a fresh copy.
+/// A file that cannot be read (no permission, a pipe) is left alone.
 /// </summary>
 public static class InputBindingsFile
 {
     public const string FileName = "bindings.json";
+
+    /// <summary>A hand-written bindings file is a few KB; anything this large is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -29,11 +35,20 @@ public static class InputBindingsFile
                 else File.WriteAllText(userPath, Write(InputBindings.Defaults));
                 log.Info($"Input bindings: wrote {userPath}; edit it to change the controls.");
             }
-            return Parse(File.ReadAllText(userPath));
+            switch (RegularFile.TryReadText(userPath, MaxFileBytes, out var text, out var problem))
+            {
+                case RegularFile.Outcome.Read:
+                    return Parse(text);
+                case RegularFile.Outcome.TooLarge or RegularFile.Outcome.NotText:
+                    throw new InputBindingsException(problem);
+                default:
+                    log.Warning($"Input bindings: cannot read {userPath} ({problem}); it is left as it is; using the default controls.");
+                    return InputBindings.Defaults;
+            }
         }
         catch (InputBindingsException ex)
         {
-            log.Error($"Input bindings: {userPath}: {ex.Message}; using the default controls.");
+            log.Warning($"Input bindings: {userPath}: {ex.Message}; {KeepAside(userPath)}; using the default controls.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -42,7 +57,35 @@ public static class InputBindingsFile
         return InputBindings.Defaults;
     }
 
+    /// <summary>Reads bindings from text; any problem at all is an <see cref="InputBindingsException"/>.</summary>
     public static InputBindings Parse(string json)
+    {
+        try
+        {
+            return ParseDocument(json);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text that cannot become a string (a lone surrogate escape), a number out of range.
+            throw new InputBindingsException($"unreadable text or value ({FirstSentence(ex.Message)})");
+        }
+    }
+
+    private static string KeepAside(string path)
+    {
+        try
+        {
+            var target = StorePaths.Damaged(path, DateTime.UtcNow);
+            File.Move(path, target);
+            return $"kept it as {target}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"could not move it aside ({ex.Message})";
+        }
+    }
+
+    private static InputBindings ParseDocument(string json)
     {
         JsonDocument doc;
         try
@@ -78,6 +121,25 @@ public static class InputBindingsFile
             }
             return new InputBindings(axes, buttons);
         }
+    }
+
+    /// <summary>
+    /// Writes the bindings the player set in the game over their file, keeping the comment lines the file
+    /// starts with (the explanations a hand edit needs). Written beside it and renamed over it, so it is never half there.
+    /// </summary>
+    public static void Save(string userPath, InputBindings bindings)
+    {
+        var header = "";
+        if (File.Exists(userPath) && RegularFile.TryReadText(userPath, MaxFileBytes, out var old, out _) == RegularFile.Outcome.Read)
+        {
+            var lines = old.Split('\n').TakeWhile(l => l.TrimStart().StartsWith("//", StringComparison.Ordinal)).ToArray();
+            if (lines.Length > 0) header = string.Join("\n", lines).TrimEnd('\r') + "\n";
+        }
+        var full = Path.GetFullPath(userPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, header + Write(bindings));
+        File.Move(temp, full, overwrite: true);
     }
 
     /// <summary>The bindings as a file the player can edit.</summary>
@@ -180,7 +242,9 @@ public static class InputBindingsFile
     private static float ReadNumber(JsonElement e, string where)
     {
         Expect(e, JsonValueKind.Number, where, "a number");
-        return e.GetSingle();
+        if (!e.TryGetSingle(out var value) || !float.IsFinite(value) || value < 0f || value >= 1f)
+            throw new InputBindingsException($"{where}: expected a number from 0 up to 1");
+        return value;
     }
 
     private static string[] ReadList(JsonElement e, string where)

@@ -14,6 +14,11 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, object> _values;
     private readonly DevLog? _log;
 
+    /// <summary>The background writes in order; each one starts after the one before has finished.</summary>
+    private Task _writing = Task.CompletedTask;
+
+    private volatile bool _dirty;
+
     /// <summary>A store that only lives in memory; <see cref="Save"/> just clears the dirty flag.</summary>
     public KeyValueStore()
     {
@@ -29,8 +34,14 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = filePath;
         _log = log;
-        _values = StoreFileLoader.Load(filePath, Log, out var needsSave);
+        _values = StoreFileLoader.Load(filePath, Log, out var needsSave, out var cannotRead);
         IsDirty = needsSave;
+        if (cannotRead is not null)
+        {
+            SavingHeld = true;
+            Notice = $"Your saved progress in {filePath} cannot be read ({cannotRead}). It has not been changed, "
+                + "and nothing you do in this run will be saved. Make the file readable and start the game again.";
+        }
     }
 
     /// <summary>The store game code reads and writes; the host sets a file-backed one at start-up.</summary>
@@ -44,12 +55,24 @@ public sealed class KeyValueStore
     public string? FilePath { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty
+    {
+        get => _dirty;
+        private set => _dirty = value;
+    }
 
     public int Count => _values.Count;
 
+    /// <summary>True when the file exists but could not be read: it is never written over, so nothing is saved.</summary>
+    public bool SavingHeld { get; }
+
+    /// <summary>What the player should be told about the stored progress (it cannot be read or saved), or null.</summary>
+    public string? Notice { get; private set; }
+
     /// <summary>Stops a save after the temp file is flushed, before the rename: a crash at the worst moment.</summary>
     internal bool HaltBeforeRename { get; set; }
+
+    private bool _saveFailing;
 
     private DevLog Log => _log ?? DevLog.Shared;
 
@@ -88,12 +111,20 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
-    /// <summary>Deletes a store's file together with its backup and any temporary file; returns how many existed.</summary>
-    public static int DeleteFiles(string filePath)
+    /// <summary>
+    /// Deletes a store's file together with its backup and any temporary file; returns how many existed.
+    /// The order makes it all or nothing: the backup goes first, so no later step can bring it back, and
+    /// while the main file or a complete temp file is left the next start finds the record as it was.
+    /// </summary>
+    public static int DeleteFiles(string filePath) => DeleteFiles(filePath, int.MaxValue);
+
+    /// <summary>As <see cref="DeleteFiles(string)"/>, stopping after <paramref name="stopAfter"/> deletions: a crash half-way.</summary>
+    internal static int DeleteFiles(string filePath, int stopAfter)
     {
         var removed = 0;
-        foreach (var path in new[] { filePath, StorePaths.Temp(filePath), StorePaths.Backup(filePath) })
+        foreach (var path in new[] { StorePaths.Backup(filePath), filePath, StorePaths.Temp(filePath) })
         {
+            if (removed >= stopAfter) break;
             if (!File.Exists(path)) continue;
             File.Delete(path);
             removed++;
@@ -107,6 +138,8 @@ public sealed class KeyValueStore
     /// </summary>
     public void Save()
     {
+        // A background write still under way goes first, so the file ends with the newest values.
+        WaitForBackgroundSave();
         if (!IsDirty)
             return;
         if (FilePath is null)
@@ -114,14 +147,82 @@ public sealed class KeyValueStore
             IsDirty = false;
             return;
         }
+        if (SavingHeld)
+            return;
         try
         {
             if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
                 IsDirty = false;
+            SaveWorked(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Store: could not save {FilePath}: {e.Message}");
+            SaveFailed(FilePath, e);
+        }
+    }
+
+    private void SaveWorked(string path)
+    {
+        if (_saveFailing)
+            Log.Info($"Store: saving to {path} works again.");
+        _saveFailing = false;
+    }
+
+    private void SaveFailed(string path, Exception e)
+    {
+        // Said once: the host retries every second while the folder stays read-only or full.
+        if (_saveFailing)
+            return;
+        _saveFailing = true;
+        Log.Warning($"Store: could not save {path}: {e.Message}; trying again while the game runs.");
+        Notice = $"Your progress cannot be saved to {path} ({e.Message}). The game keeps trying; "
+            + "free some space or make the folder writable so that it is not lost when you quit.";
+    }
+
+    /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
+        [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
+    /// <summary>
+    /// Like <see cref="Save"/>, but only the values are copied now: encoding, the disk write and its flush happen on a
+    /// background thread, so a frame that autosaves is not held up by the disk. A failed write is logged and
+    /// leaves the store dirty, so the next save tries again; <see cref="Save"/> waits for it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!IsDirty)
+            return;
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        if (SavingHeld)
+            return;
+        // Values are ints, floats and strings, none of them mutable: a shallow copy is a snapshot.
+        var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        var path = FilePath;
+        var halt = HaltBeforeRename;
+        IsDirty = false;
+        _writing = _writing.ContinueWith(_ => WriteInBackground(path, snapshot, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Returns once every <see cref="SaveInBackground"/> so far has reached the disk or failed.</summary>
+    public void WaitForBackgroundSave() => _writing.Wait();
+
+    private void WriteInBackground(string path, Dictionary<string, object> values, bool halt)
+    {
+        try
+        {
+            if (!AtomicFileWriter.Write(path, StoreFormat.Write(values), halt))
+                IsDirty = true;
+            SaveWorked(path);
+        }
+        catch (Exception e)
+        {
+            // Never thrown into a task nobody waits on; the values are still in memory.
+            SaveFailed(path, e);
+            IsDirty = true;
         }
     }
 

@@ -80,10 +80,26 @@ internal static class StoreFormat
         json.WriteEndObject();
     }
 
-    /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what is wrong, for the log.</summary>
+    /// <summary>Parses a whole file; false when any part of it cannot be used, with <paramref name="problem"/> saying why.</summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string problem)
     {
+        if (!TryRead(bytes, out values, out problem, out var setAside))
+            return false;
+        if (setAside.Count == 0)
+            return true;
+        problem = string.Join("; ", setAside);
+        values.Clear();
+        return false;
+    }
+
+    /// <summary>
+    /// Parses a file keeping every entry that reads: false only when the file as a whole is unusable;
+    /// <paramref name="setAside"/> says which entries were left out and why.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string problem, out List<string> setAside)
+    {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
+        setAside = [];
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
         if (bytes.IsEmpty)
@@ -94,19 +110,21 @@ internal static class StoreFormat
         try
         {
             using var document = JsonDocument.Parse(bytes, Reading);
-            problem = ReadRoot(document.RootElement, values);
+            problem = ReadRoot(document.RootElement, values, setAside);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // Text the reader cannot turn into a string (bytes that are not UTF-8, a lone surrogate) lands here too.
             problem = $"not valid JSON ({e.Message})";
         }
         if (problem.Length == 0)
             return true;
         values.Clear();
+        setAside.Clear();
         return false;
     }
 
-    private static string ReadRoot(JsonElement root, Dictionary<string, object> values)
+    private static string ReadRoot(JsonElement root, Dictionary<string, object> values, List<string> setAside)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return "the top level is not an object";
@@ -115,13 +133,46 @@ internal static class StoreFormat
             return $"\"version\" is missing or not {Version}";
         if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
             return "\"values\" is missing or not an object";
+        var index = 0;
         foreach (var entry in entries.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
-                return $"the value of key '{entry.Name}' is not one of {{\"int\": n}}, {{\"float\": x}}, {{\"string\": \"s\"}}";
-            values[entry.Name] = value;
+            index++;
+            string name;
+            try
+            {
+                name = entry.Name;
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                setAside.Add($"the key of entry {index} is not valid text");
+                continue;
+            }
+            bool read;
+            object value;
+            try
+            {
+                read = TryReadValue(entry.Value, out value);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+            {
+                read = false;
+                value = 0;
+            }
+            if (read)
+                values[name] = value;
+            else
+                setAside.Add($"the value of key '{Printable(name)}' is not one of {{\"int\": n}}, {{\"float\": x}}, {{\"string\": \"s\"}}");
         }
         return string.Empty;
+    }
+
+    /// <summary>A key as it may go into a log line: control characters shown as escapes.</summary>
+    private static string Printable(string text)
+    {
+        if (!text.Any(char.IsControl) && text.Length <= 80)
+            return text;
+        var shown = string.Concat(text.Take(80).Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
+        return text.Length > 80 ? shown + "..." : shown;
     }
 
     private static bool TryReadValue(JsonElement element, out object value)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundworks.Engine.Replays;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Platform.Driving;
@@ -10,8 +11,10 @@ namespace Groundworks.Game.Autopilot;
 /// Plays the active level's <see cref="AutopilotPlan"/> through the inputs a player has: the virtual
 /// axes (under <see cref="Source"/>), the driving controls and a pointer on the on-screen buttons. It
 /// reads only what is on screen (where objects and markers are, which panels show) and never moves,
-/// re-tags or completes anything itself.
+/// re-tags or completes anything itself. Its presses reach the UI at the start of the next frame, as a
+/// player's do, so a replay of the run needs no autopilot.
 /// </summary>
+[NotInStateHash]
 public sealed class Autopilot : Component
 {
     /// <summary>The input source the autopilot writes under.</summary>
@@ -34,6 +37,7 @@ public sealed class Autopilot : Component
 
     private readonly AutopilotDriver _driver = new();
     private readonly Dictionary<SceneObject, float> _skipped = [];
+    // Only looks at the layout; the presses go through the world's pointers.
     private UiEventSystem? _ui;
     private float _elapsed;
     private float _stepTime;
@@ -82,7 +86,12 @@ public sealed class Autopilot : Component
         return string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}'") + (Progress.Length > 0 ? ": " + Progress : "");
     }
 
-    protected override void OnStart() => _ui = new UiEventSystem(World, person: false);
+    protected override void OnStart()
+    {
+        _ui = new UiEventSystem(World, person: false);
+        // Its finger's presses reach the UI through the world's pointers: they must not read as the player's.
+        World.Pointers.For(Source, person: false);
+    }
 
     protected override void OnDisabled() => ReleaseAll();
 
@@ -160,6 +169,8 @@ public sealed class Autopilot : Component
     private bool DriveTo(AutopilotStep step, float dt)
     {
         if (step.Target is not { } target) return FailStep(step, "no target");
+        // A marker that goes away when it is touched (a loader's destination) has been reached.
+        if (target.IsDestroyed) return true;
         if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
         var tool = (step.Tool ?? vehicle.SceneObject).Transform.Position;
         var arrived = _driver.Drive(World, vehicle, tool, target.Transform.Position, step.Radius, step.Speed, dt);
@@ -269,17 +280,17 @@ public sealed class Autopilot : Component
     private bool Press(AutopilotStep step)
     {
         if (step.Target is not { } button) return FailStep(step, "no button");
+        _ui!.Process([], Screen.X, Screen.Y);
         if (_pointerDown)
         {
             if (Reached(step, step.Goal) is { } reached ? !reached : _stepTime < step.Seconds)
             {
-                _ui!.Process([new PointerState(PointerId, PointAt(button) ?? Screen / 2f, true)], Screen.X, Screen.Y);
+                Touch(PointAt(button) ?? Screen / 2f, down: true);
                 return false;
             }
             LiftPointer(button);
             return true;
         }
-        _ui!.Process([], Screen.X, Screen.Y);
         if (PointAt(button) is not { } point || _ui.ControlAt(point)?.SceneObject != button)
         {
             // Hidden, covered or not usable yet: a player would wait for it too.
@@ -287,16 +298,19 @@ public sealed class Autopilot : Component
             return false;
         }
         Progress = "";
-        _ui.Process([new PointerState(PointerId, point, true)], Screen.X, Screen.Y);
+        Touch(point, down: true);
         _pointerDown = true;
         return false;
     }
+
+    private void Touch(Vector2 point, bool down) =>
+        World.Pointers.Submit(new PointerBatch(Source, Screen.X, Screen.Y, [new PointerState(PointerId, point, down)], []));
 
     private void LiftPointer(SceneObject? button)
     {
         if (!_pointerDown || _ui is null) return;
         var point = button is null ? null : PointAt(button);
-        _ui.Process([new PointerState(PointerId, point ?? Screen / 2f, false)], Screen.X, Screen.Y);
+        Touch(point ?? Screen / 2f, down: false);
         _pointerDown = false;
     }
 

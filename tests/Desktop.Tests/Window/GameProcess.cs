@@ -21,23 +21,12 @@ internal sealed class GameProcess(string program = GameProcess.Game) : IDisposab
 
     public (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
-        var info = StartInfo(args, environment);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {Timeout.TotalSeconds} s; it printed:\n{stdout.Result}\n{stderr.Result}");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        using var running = Start(args, environment);
+        return running.Finish();
     }
 
-    /// <summary>Starts the game and leaves it running; the test waits on what it prints.</summary>
-    public Running Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null) =>
-        new(Process.Start(StartInfo(args, environment)) ?? throw new InvalidOperationException("could not start the game"));
-
-    private ProcessStartInfo StartInfo(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment)
+    /// <summary>Starts the game and hands it back running, so a test can wait for what it prints and act on it.</summary>
+    public RunningGame Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, program);
         var info = new ProcessStartInfo("dotnet")
@@ -53,75 +42,7 @@ internal sealed class GameProcess(string program = GameProcess.Game) : IDisposab
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
-        return info;
-    }
-
-    /// <summary>A game started by <see cref="Start"/>: its output as it comes, and a wait for a line.</summary>
-    public sealed class Running : IDisposable
-    {
-        private readonly Process _process;
-        private readonly List<string> _lines = [];
-        private readonly System.Text.StringBuilder _errors = new();
-
-        public Running(Process process)
-        {
-            _process = process;
-            _process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null) return;
-                lock (_lines)
-                {
-                    _lines.Add(e.Data);
-                    Monitor.PulseAll(_lines);
-                }
-            };
-            _process.ErrorDataReceived += (_, e) =>
-            {
-                lock (_errors) _errors.AppendLine(e.Data);
-            };
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        public List<string> Lines
-        {
-            get
-            {
-                lock (_lines) return [.. _lines];
-            }
-        }
-
-        /// <summary>Waits until the lines printed so far satisfy <paramref name="done"/>; false if the game exits or the time runs out first.</summary>
-        public bool WaitFor(Func<IReadOnlyList<string>, bool> done)
-        {
-            var until = DateTime.UtcNow + Timeout;
-            while (DateTime.UtcNow < until && !_process.HasExited)
-            {
-                lock (_lines)
-                {
-                    if (done(_lines)) return true;
-                    Monitor.Wait(_lines, 500);
-                }
-            }
-            // Exited: what it printed last may still be on its way.
-            if (_process.HasExited) _process.WaitForExit();
-            lock (_lines) return done(_lines);
-        }
-
-        public string Printed
-        {
-            get
-            {
-                lock (_errors) return string.Join("\n", Lines) + "\n" + _errors;
-            }
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-            _process.Dispose();
-        }
+        return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException("could not start the game"), Timeout);
     }
 
     public void Dispose()

@@ -3,32 +3,45 @@ using System.Diagnostics;
 namespace Groundworks.Desktop.Tests.Window;
 
 /// <summary>
-/// A virtual X server of the test's own, so that input sent to it reaches only the game the test
-/// started there and never the windows of the tests running beside it.
+/// A virtual X display of a test's own, for tests that send real key presses: on the shared display other
+/// tests' windows run at the same time, and a press could land in one of them.
 /// </summary>
 internal sealed class PrivateDisplay : IDisposable
 {
     private readonly Process _server;
 
-    public PrivateDisplay(int width = 1280, int height = 720)
+    private PrivateDisplay(Process server, string name)
     {
-        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // The server picks a free display number and writes it to the descriptor given: our stdout.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        _server = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb");
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        var number = _server.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number))
-        {
-            Dispose();
-            throw new InvalidOperationException("Xvfb did not say which display it opened");
-        }
-        Name = ":" + number.Trim();
+        _server = server;
+        Name = name;
     }
 
-    /// <summary>The display's name, for DISPLAY.</summary>
+    /// <summary>The DISPLAY value, ":N".</summary>
     public string Name { get; }
+
+    public static bool Available => FindServer() is not null && XKeyboard.Available;
+
+    public static PrivateDisplay Start()
+    {
+        var info = new ProcessStartInfo(FindServer() ?? throw new InvalidOperationException("no Xvfb"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // The server picks a free display number and writes it on the descriptor given.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not say which display it opened");
+        }
+        return new PrivateDisplay(server, ":" + number.Trim());
+    }
 
     public void Dispose()
     {
@@ -36,4 +49,7 @@ internal sealed class PrivateDisplay : IDisposable
         _server.WaitForExit();
         _server.Dispose();
     }
+
+    private static string? FindServer() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
 }

@@ -20,45 +20,47 @@ public sealed class QuickInputWindowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static int Count(IReadOnlyList<string> lines, string what) =>
-        lines.Count(l => l.EndsWith(UiProbe.Prefix + " " + what, StringComparison.Ordinal));
+    private static int Count(string output, string what) =>
+        output.Split('\n').Count(l => l.TrimEnd().EndsWith(UiProbe.Prefix + " " + what, StringComparison.Ordinal));
 
     [DisplayFact]
     public void Every_instant_click_and_key_tap_counts_once()
     {
-        using var display = new PrivateDisplay();
-        using var game = _game.Start(["--scene", ScaffoldScenes.UiTest, "--quit-after", "80"], env => env["DISPLAY"] = display.Name);
-        Assert.True(game.WaitFor(l => Count(l, "ready") > 0), game.Printed);
-        using var input = new FakeInput(display.Name);
+        if (!PrivateDisplay.Available) return; // needs Xvfb and the X test extension's client library (libxtst6)
+        using var display = PrivateDisplay.Start();
+        using var game = _game.Start(["--scene", ScaffoldScenes.UiTest], env => env["DISPLAY"] = display.Name);
+        game.WaitFor(o => Count(o, "ready") > 0, "the test panel");
+        using var pointer = new XPointer(display.Name);
+        using var keyboard = new XKeyboard(display.Name);
         var button = UiTestScene.ButtonRect.Center;
 
         // A player's rhythm: a few clicks a second, each press and release sent together.
         for (var i = 0; i < Paced; i++)
         {
-            input.InstantClick(button.X, button.Y);
+            pointer.InstantClick(button.X, button.Y);
             Thread.Sleep(150);
         }
-        for (var i = 0; i < Burst; i++) input.InstantClick(button.X, button.Y);
-        Assert.True(game.WaitFor(l => Count(l, "clicked level 7") >= Times), $"clicks seen: {Count(game.Lines, "clicked level 7")} of {Times}\n{game.Printed}");
+        for (var i = 0; i < Burst; i++) pointer.InstantClick(button.X, button.Y);
+        game.WaitFor(o => Count(o, "clicked level 7") >= Times, $"{Times} clicks");
 
-        for (var i = 0; i < Paced; i++)
-        {
-            input.InstantTap(KeyS);
-            Thread.Sleep(150);
-        }
         // No burst of taps: the window's library reads a release and a press of one key less than 20 ms
         // apart (by the server's clock) as the key's auto-repeat. Several taps in one frame are played
         // one per frame as clicks are (ClickRecoveryTests).
-        Assert.True(game.WaitFor(l => Count(l, "axis Throttle = -1") >= Paced), $"taps seen: {Count(game.Lines, "axis Throttle = -1")} of {Paced}\n{game.Printed}");
+        for (var i = 0; i < Paced; i++)
+        {
+            keyboard.Tap(XKeyboard.S);
+            Thread.Sleep(150);
+        }
+        game.WaitFor(o => Count(o, "axis Throttle = -1") >= Paced, $"{Paced} taps");
 
         // A slow press and release on the lever: once both are seen, everything sent before has been played.
         var lever = UiTestScene.LeverRect.Center;
-        input.Button(lever.X, lever.Y, down: true);
-        Assert.True(game.WaitFor(l => Count(l, "lever pressed") > 0), game.Printed);
-        input.Button(lever.X, lever.Y, down: false);
-        Assert.True(game.WaitFor(l => Count(l, "lever released") > 0), game.Printed);
-        var (clicks, taps) = (Count(game.Lines, "clicked level 7"), Count(game.Lines, "axis Throttle = -1"));
-        Assert.True(clicks == Times && taps == Paced, $"{clicks} clicks counted for {Times}, {taps} taps for {Paced}\n{game.Printed}");
+        pointer.Button(lever.X, lever.Y, down: true);
+        game.WaitFor(o => Count(o, "lever pressed") > 0, "the lever pressed");
+        pointer.Button(lever.X, lever.Y, down: false);
+        game.WaitFor(o => Count(o, "lever released") > 0, "the lever released");
+        var (clicks, taps) = (Count(game.Output, "clicked level 7"), Count(game.Output, "axis Throttle = -1"));
+        Assert.True(clicks == Times && taps == Paced, $"{clicks} clicks counted for {Times}, {taps} taps for {Paced}\n{game.Output}");
     }
 }
 

@@ -51,15 +51,46 @@ public sealed class InputBindingsFileTests : IDisposable
     [InlineData("{ \"keys\": {} }", "unknown section \"keys\"")]
     [InlineData("[]", "expected an object")]
     [InlineData("{ \"buttons\": { \"Action\": { \"keys\": [1] } } }", "buttons.Action.keys[0]: expected a text")]
+    [InlineData("{ \"buttons\": { \"Action\": { \"keys\": [\"\\ud800\"] } } }", "unreadable text")]
+    [InlineData("{ \"axes\": { \"Horizontal\": { \"deadZone\": 1e400 } } }", "axes.Horizontal.deadZone")]
     public void A_broken_file_is_reported_with_where_it_broke_and_the_defaults_are_used(string content, string expected)
     {
         var bindings = LoadWith(content);
 
         Assert.Same(InputBindings.Defaults, bindings);
-        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(expected, error.Text, StringComparison.Ordinal);
-        Assert.Contains("using the default controls", error.Text, StringComparison.Ordinal);
-        // The player's file is left as it was, so the mistake can be fixed.
-        Assert.Equal(content, File.ReadAllText(_folder.File(InputBindingsFile.FileName)));
+        var warning = Assert.Single(_log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(expected, warning.Text, StringComparison.Ordinal);
+        Assert.Contains("using the default controls", warning.Text, StringComparison.Ordinal);
+        // The player's file is kept aside as it was, so the mistake can be fixed; the next run starts afresh.
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, InputBindingsFile.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Contains(kept, warning.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_text_are_a_broken_file()
+    {
+        var path = _folder.File(InputBindingsFile.FileName);
+        byte[] bytes = [.. "{ \"buttons\": { \"A"u8, 0xC3, 0x28, 0xFF, .. "\": { } } }"u8];
+        File.WriteAllBytes(path, bytes);
+
+        Assert.Same(InputBindings.Defaults, InputBindingsFile.LoadOrCreate(path, shippedPath: null, new DevLog(_log)));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path, "*.damaged-*"))));
+    }
+
+    [Fact]
+    public void Saved_bindings_keep_the_files_opening_comments_and_read_back_as_set()
+    {
+        var path = _folder.File(InputBindingsFile.FileName);
+        File.WriteAllText(path, "// Groundworks controls.\n// Key names are raylib's.\n" + InputBindingsFile.Write(InputBindings.Defaults));
+        var edited = BindingEditor.BindKey(InputBindings.Defaults, new BindingSlot("ExcvatorBlowV", -1), "B", [], out _);
+
+        InputBindingsFile.Save(path, edited);
+
+        var text = File.ReadAllText(path);
+        Assert.StartsWith("// Groundworks controls.\n// Key names are raylib's.\n{", text, StringComparison.Ordinal);
+        Assert.Equal(Summary(edited), Summary(InputBindingsFile.Parse(text)));
+        Assert.False(File.Exists(path + ".tmp"));
     }
 }

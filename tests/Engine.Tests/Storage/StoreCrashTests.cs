@@ -1,4 +1,5 @@
 using Groundworks.Engine.Logging;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Tests.Storage;
 
@@ -56,5 +57,33 @@ public sealed class StoreCrashTests : IDisposable
         Assert.False(File.Exists(_store.Temp));
         Assert.Empty(_store.Entries(LogLevel.Warning));
         Assert.Empty(_store.DamagedFiles());
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    public void Reset_stopped_half_way_leaves_the_record_or_nothing(bool completeTemp, int deletedBeforeCrash)
+    {
+        var store = _store.Open();
+        store.SetInt("Gems", 100);
+        store.Save();
+        store.SetInt("Gems", 200);
+        store.Save();
+        store.SetInt("Gems", 300);
+        store.HaltBeforeRename = completeTemp;
+        if (completeTemp) store.Save();
+        var before = completeTemp ? 300 : 200;
+        Assert.True(File.Exists(_store.Backup) && File.Exists(_store.Temp) == completeTemp);
+
+        KeyValueStore.DeleteFiles(_store.Path, deletedBeforeCrash);
+
+        var after = _store.Open().GetInt("Gems", -1);
+        Assert.True(after == before || after == -1, $"came back as {after} (was {before})");
+        KeyValueStore.DeleteFiles(_store.Path);
+        Assert.Equal(-1, _store.Open().GetInt("Gems", -1));
     }
 }

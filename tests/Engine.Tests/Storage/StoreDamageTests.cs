@@ -19,16 +19,26 @@ public sealed class StoreDamageTests : IDisposable
         { "no version", "{ \"values\": {} }"u8.ToArray() },
         { "unknown version", "{ \"version\": 2, \"values\": {} }"u8.ToArray() },
         { "values not an object", "{ \"version\": 1, \"values\": [] }"u8.ToArray() },
-        { "untagged value", Values("\"Gems\": 5") },
-        { "int holding text", Values("\"Gems\": { \"int\": \"five\" }") },
-        { "int holding a fraction", Values("\"Gems\": { \"int\": 2.5 }") },
-        { "int out of range", Values("\"Gems\": { \"int\": 3000000000 }") },
-        { "float holding text", Values("\"Rain\": { \"float\": \"lots\" }") },
-        { "float out of range", Values("\"Rain\": { \"float\": 1e39 }") },
-        { "string holding a number", Values("\"Scene\": { \"string\": 7 }") },
-        { "unknown type", Values("\"Sound\": { \"bool\": true }") },
-        { "two types in one value", Values("\"Gems\": { \"int\": 1, \"string\": \"x\" }") },
-        { "one bad value among good ones", Values("\"Level\": { \"int\": 3 }, \"Gems\": { \"int\": null }") },
+        { "nested too deep", Encoding.ASCII.GetBytes(new string('[', 100_000)) },
+    };
+
+    /// <summary>Entries that do not read, each beside a good "Level" entry that must survive.</summary>
+    public static TheoryData<string, byte[]> BadEntries => new()
+    {
+        { "bytes that are not UTF-8 in a string", [.. "\"Scene\": { \"string\": \"a"u8, 0xC3, 0x28, .. "\" }"u8] },
+        { "bytes that are not UTF-8 in a key", [.. "\"a"u8, 0xFF, .. "\": { \"int\": 1 }"u8] },
+        { "a lone surrogate escape in a string", "\"Scene\": { \"string\": \"\\ud800\" }"u8.ToArray() },
+        { "a lone surrogate escape in a key", "\"\\udc00\": { \"int\": 1 }"u8.ToArray() },
+        { "untagged value", "\"Gems\": 5"u8.ToArray() },
+        { "int holding text", "\"Gems\": { \"int\": \"five\" }"u8.ToArray() },
+        { "int holding a fraction", "\"Gems\": { \"int\": 2.5 }"u8.ToArray() },
+        { "int out of range", "\"Gems\": { \"int\": 3000000000 }"u8.ToArray() },
+        { "float holding text", "\"Rain\": { \"float\": \"lots\" }"u8.ToArray() },
+        { "float out of range", "\"Rain\": { \"float\": 1e39 }"u8.ToArray() },
+        { "string holding a number", "\"Scene\": { \"string\": 7 }"u8.ToArray() },
+        { "unknown type", "\"Sound\": { \"bool\": true }"u8.ToArray() },
+        { "two types in one value", "\"Gems\": { \"int\": 1, \"string\": \"x\" }"u8.ToArray() },
+        { "null", "\"Gems\": { \"int\": null }"u8.ToArray() },
     };
 
     [Theory]
@@ -65,6 +75,28 @@ public sealed class StoreDamageTests : IDisposable
         Assert.True(next.Count == 0, name);
         AssertKeptAside(contents, "defaults");
         Assert.False(File.Exists(_store.Path));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_left_out_and_the_rest_kept(string name, byte[] entry)
+    {
+        byte[] contents = [.. Values("\"Level\": { \"int\": 7 }, ")[..^4], .. entry, .. ", \"Name\": { \"string\": \"Ana\" } } }"u8];
+        File.WriteAllBytes(_store.Path, contents);
+
+        var next = _store.Open();
+
+        Assert.True(next.Count == 2, name);
+        Assert.Equal(7, next.GetInt("Level"));
+        Assert.Equal("Ana", next.GetString("Name"));
+        // The file as it was is kept; the main file is written again without the bad entry.
+        var kept = Assert.Single(_store.DamagedFiles());
+        Assert.Equal(contents, File.ReadAllBytes(kept));
+        var warning = Assert.Single(_store.Entries(LogLevel.Warning)).Text;
+        Assert.Contains(kept, warning, StringComparison.Ordinal);
+        Assert.True(next.IsDirty, name);
+        next.Save();
+        Assert.Equal(2, StoreFixture.Peek(_store.Path).Count);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class StoreSaveFailureTests : IDisposable
     [Theory]
     [InlineData("folder is a file")]
     [InlineData("store path is a folder")]
-    public void Save_that_cannot_write_logs_an_error_and_keeps_the_values(string setUp)
+    public void Save_that_cannot_write_warns_once_tells_the_player_and_keeps_the_values(string setUp)
     {
         var path = setUp switch
         {
@@ -27,10 +27,15 @@ public sealed class StoreSaveFailureTests : IDisposable
         store.SetInt("Gems", 40);
 
         store.Save();
+        store.SetInt("Gems", 41);
+        store.Save();
 
-        Assert.Equal(40, store.GetInt("Gems"));
+        Assert.Equal(41, store.GetInt("Gems"));
         Assert.True(store.IsDirty);
-        Assert.Contains(path, Assert.Single(_store.Entries(LogLevel.Error)).Text, StringComparison.Ordinal);
+        // The host retries every second: one warning, not one per try.
+        Assert.Empty(_store.Entries(LogLevel.Error));
+        Assert.Contains(path, Assert.Single(_store.Entries(LogLevel.Warning)).Text, StringComparison.Ordinal);
+        Assert.Contains(path, store.Notice, StringComparison.Ordinal);
         Assert.False(File.Exists(path + ".tmp"));
     }
 }

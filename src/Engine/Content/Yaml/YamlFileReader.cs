@@ -6,17 +6,27 @@ namespace Groundworks.Engine.Content.Yaml;
 /// <summary>
 /// Reads one YAML document into content nodes that keep their line and column. Syntax errors,
 /// duplicate keys and unknown anchors become located errors; the rest of the file is still read
-/// where the syntax allows it.
+/// where the syntax allows it. Files that would exhaust the stack or memory (nesting too deep, aliases
+/// that expand to too many values) stop the read with one located error.
 /// </summary>
 internal sealed class YamlFileReader
 {
+    /// <summary>Deepest nesting of lists and mappings; shipped files stay below 40.</summary>
+    public const int MaxDepth = 200;
+
+    /// <summary>Most values a file may hold once every alias is expanded; the largest shipped file has about 10,000.</summary>
+    public const int MaxExpandedValues = 1_000_000;
+
     private readonly IParser _parser;
     private readonly int _contentLength;
     private readonly string _file;
     private readonly List<ContentError> _errors;
     private readonly Dictionary<string, ContentNode> _anchors = new(StringComparer.Ordinal);
     private readonly Stack<SourceLocation> _openFlows = new();
+    private readonly Dictionary<ContentNode, long> _sizes = new(ReferenceEqualityComparer.Instance);
     private SourceLocation _lastSeen;
+    private int _depth;
+    private long _expanded;
 
     private YamlFileReader(string text, string file, List<ContentError> errors)
     {
@@ -44,6 +54,10 @@ internal sealed class YamlFileReader
                 _errors.Add(new ContentError(At(extra.Start), "a content file holds one YAML document; this is a second one"));
             return root;
         }
+        catch (LimitException ex)
+        {
+            _errors.Add(new ContentError(ex.Where, ex.Message));
+        }
         catch (YamlException ex) when (_openFlows.Count > 0 && ex.Start.Index >= _contentLength)
         {
             // The file ended inside a [ ] or { }: the opening bracket is where to look.
@@ -68,18 +82,25 @@ internal sealed class YamlFileReader
     {
         var current = Peek();
         _lastSeen = At(current.Start);
+        var before = _expanded;
         switch (current)
         {
             case Scalar scalar:
                 _parser.MoveNext();
-                return Anchor(scalar, new ContentScalar(At(scalar.Start), scalar.Value, scalar.Style == ScalarStyle.Plain));
+                Count(1, scalar.Start);
+                return Anchor(scalar, new ContentScalar(At(scalar.Start), scalar.Value, scalar.Style == ScalarStyle.Plain), before);
             case SequenceStart start:
-                return Anchor(start, ReadSequence(start));
+                return Anchor(start, ReadSequence(start), before);
             case MappingStart start:
-                return Anchor(start, ReadMapping(start));
+                return Anchor(start, ReadMapping(start), before);
             case AnchorAlias alias:
                 _parser.MoveNext();
-                if (_anchors.TryGetValue(alias.Value.Value, out var target)) return target;
+                if (_anchors.TryGetValue(alias.Value.Value, out var target))
+                {
+                    // The builder walks an alias as often as it is used: count it as the copy it stands for.
+                    Count(_sizes.GetValueOrDefault(target, 1), alias.Start);
+                    return target;
+                }
                 _errors.Add(new ContentError(At(alias.Start), $"unknown anchor '*{alias.Value.Value}'"));
                 return new ContentScalar(At(alias.Start), "", plain: true);
             default:
@@ -87,8 +108,23 @@ internal sealed class YamlFileReader
         }
     }
 
+    private void Count(long values, Mark at)
+    {
+        _expanded += values;
+        if (_expanded > MaxExpandedValues)
+            throw new LimitException(At(at), $"this file holds more than {MaxExpandedValues:N0} values once its aliases are expanded");
+    }
+
+    private void Enter(Mark at)
+    {
+        Count(1, at);
+        if (++_depth > MaxDepth)
+            throw new LimitException(At(at), $"lists and mappings nested more than {MaxDepth} deep");
+    }
+
     private ContentSequence ReadSequence(SequenceStart start)
     {
+        Enter(start.Start);
         var flow = start.Style == SequenceStyle.Flow;
         if (flow) _openFlows.Push(At(start.Start));
         _parser.MoveNext();
@@ -96,11 +132,13 @@ internal sealed class YamlFileReader
         while (Peek() is not SequenceEnd) items.Add(ReadNode());
         _parser.MoveNext();
         if (flow) _openFlows.Pop();
+        _depth--;
         return new ContentSequence(At(start.Start), items);
     }
 
     private ContentMapping ReadMapping(MappingStart start)
     {
+        Enter(start.Start);
         var flow = start.Style == MappingStyle.Flow;
         if (flow) _openFlows.Push(At(start.Start));
         _parser.MoveNext();
@@ -126,13 +164,23 @@ internal sealed class YamlFileReader
         }
         _parser.MoveNext();
         if (flow) _openFlows.Pop();
+        _depth--;
         return new ContentMapping(At(start.Start), entries);
     }
 
-    private ContentNode Anchor(NodeEvent ev, ContentNode node)
+    private ContentNode Anchor(NodeEvent ev, ContentNode node, long countedBefore)
     {
-        if (!ev.Anchor.IsEmpty) _anchors[ev.Anchor.Value] = node;
+        if (!ev.Anchor.IsEmpty)
+        {
+            _anchors[ev.Anchor.Value] = node;
+            _sizes[node] = _expanded - countedBefore;
+        }
         return node;
+    }
+
+    private sealed class LimitException(SourceLocation where, string message) : Exception(message)
+    {
+        public SourceLocation Where { get; } = where;
     }
 
     private ParsingEvent Peek()
