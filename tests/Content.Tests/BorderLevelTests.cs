@@ -12,7 +12,7 @@ public sealed class BorderLevelTests
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
 
-    public static TheoryData<int> Finished => new(23, 24, 25, 27);
+    public static TheoryData<int> Finished => new(Enumerable.Range(23, 10));
 
     [Theory]
     [MemberData(nameof(Finished))]

@@ -8,7 +8,9 @@ using Groundworks.Engine.Storage;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
+using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Content.Tests;
 
@@ -44,6 +46,7 @@ public sealed class RiverLevelTests : IDisposable
         var world = Level(33);
         var trees = world.CountWithTag(TreeCutter.TreeTag);
         Assert.True(trees > 0);
+        var saw = world.FindObjectOfType<TreeCutter>()!;
 
         var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
 
@@ -51,12 +54,47 @@ public sealed class RiverLevelTests : IDisposable
         var felled = world.AllObjects.Where(o => o.Name.StartsWith("FelledTree", StringComparison.Ordinal) && o.Parent is null && o.ActiveInHierarchy).ToList();
         Assert.Equal(trees, felled.Count);
         Assert.Equal(0, world.CountWithTag(TreeCutter.TreeTag));
+        Assert.Equal("100%", saw.percentText!.Value);
         Assert.All(felled, log =>
         {
             Assert.NotEqual(TreeCutter.TreeTag, log.Tag);
             var up = Vector3.Transform(Vector3.UnitY, log.FindChild("Log")!.Transform.Rotation);
             Assert.True(MathF.Abs(up.Y) < 0.1f, $"{log.Name} stands at {up}");
         });
+    }
+
+    [Fact]
+    public void Both_bridge_pillars_are_poured_in_their_formworks_one_after_the_other()
+    {
+        var world = Level(37);
+        var level = world.Find("/Levels/Level37")!;
+        var columns = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Reach/Concrete")!).ToList();
+        var formworks = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Formwork")!.Transform.Position).ToList();
+
+        var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
+
+        Assert.True(outcome.Completed, outcome.Detail);
+        for (var i = 0; i < 2; i++)
+        {
+            // Risen to the formwork's top, where it stands.
+            var top = columns[i].Transform.Position;
+            Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
+        }
+    }
+
+    [Fact]
+    public void Driving_the_test_car_into_the_river_ends_the_drive_in_game_over()
+    {
+        var world = Level(41);
+        var car = world.FindObjectOfType<SportsCar>()!;
+        var manager = world.FindObjectOfType<GameManager>()!;
+
+        // Off the bank and into the water, upright and rolling.
+        car.Transform.Position = new Vector3(20f, 0.6f, 0f);
+        world.AdvanceSeconds(1f);
+
+        Assert.True(manager.dailGameOver!.ActiveSelf);
+        Assert.False(manager.dialLevelComplete!.ActiveSelf);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Game.Machines;
 
@@ -124,8 +124,7 @@ public sealed class Loader : Component
     {
         current += 1f;
         percent = current / total;
-        percentImg?.FillTo(percent, BarSeconds).SetEase(Ease.Linear);
-        if (percentText is not null) percentText.Value = Percent(percent);
+        ProgressText.Show(percentImg, percentText, percent, BarSeconds, Ease.Linear);
         if (percent != 1f) return;
         if (MachineCalls.Level == 42)
         {
@@ -194,7 +193,4 @@ public sealed class Loader : Component
         total = allParents.Length - 1;
         Percentage();
     }
-
-    private static string Percent(float fraction) =>
-        ((int)(fraction * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 }
