@@ -5,6 +5,7 @@ using Groundworks.Engine.Desktop.Overlays;
 using Groundworks.Engine.Desktop.Rendering;
 using Groundworks.Engine.Desktop.UI;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.UI;
 using Raylib_cs;
@@ -45,6 +46,12 @@ public sealed class DesktopHost
     /// <summary>Set when the window is open: what the renderer drew last (tests and benchmarks read it).</summary>
     public SceneRenderer? Renderer { get; private set; }
 
+    /// <summary>Exit code when the window asked for does not fit on any display (a usage error).</summary>
+    public const int WindowTooLarge = 2;
+
+    /// <summary>Why the window did not start, in one line for the player, or null.</summary>
+    public string? StartProblem { get; private set; }
+
     /// <summary>Opens the window and runs until it is closed or the game quits. Check <see cref="DisplayCheck"/> first.</summary>
     public int Run()
     {
@@ -54,11 +61,17 @@ public sealed class DesktopHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        OpenWindowAwayFromTheWorkingFolder();
         if (!Raylib.IsWindowReady())
         {
             _log.Error("The window could not be opened.");
             return 1;
+        }
+        if (TooLargeForEveryDisplay() is { } tooLarge)
+        {
+            StartProblem = tooLarge;
+            Raylib.CloseWindow();
+            return WindowTooLarge;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -75,11 +88,16 @@ public sealed class DesktopHost
             ? InputBindingsFile.LoadOrCreate(path, _options.ShippedBindingsPath, _log)
             : InputBindings.Defaults;
         _world.Input.Bindings = bindings;
+        _world.Input.DefaultBindings = ShippedBindings();
+        if (_options.BindingsPath is { } bindingsPath) _world.Input.BindingsEdited += edited => SaveBindings(bindingsPath, edited);
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
         var input = new DesktopInput(_world, mapper, device, script, _options.Overlay);
         var renderer = new SceneRenderer(_world);
         Renderer = renderer;
+        ApplyDisplay(_world.Display, renderer, starting: true);
+        void OnDisplay(DisplaySettings d) => ApplyDisplay(d, renderer, starting: false);
+        _world.DisplayChanged += OnDisplay;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
         var painter = new OverlayPainter(ui.Fonts);
         _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
@@ -149,6 +167,7 @@ public sealed class DesktopHost
         finally
         {
             _options.OnClose?.Invoke();
+            _world.DisplayChanged -= OnDisplay;
             _world.Audio.Output = new Engine.Audio.SilentSoundOutput();
             ui.Dispose();
             renderer.Dispose();
@@ -159,7 +178,96 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    /// <summary>
+    /// raylib has its own F12 (a screenshot) and Ctrl+F12 (a screen recording) that we cannot switch off; both
+    /// write into the folder that was current when the window opened. Opening it from a scratch folder that is
+    /// removed at once leaves them nowhere to write, so only the game's own screenshot is ever saved.
+    /// </summary>
+    private void OpenWindowAwayFromTheWorkingFolder()
+    {
+        string? previous = null;
+        DirectoryInfo? scratch = null;
+        try
+        {
+            previous = Directory.GetCurrentDirectory();
+            scratch = Directory.CreateTempSubdirectory("groundworks-window-");
+            Directory.SetCurrentDirectory(scratch.FullName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The window opens in the working folder ({ex.Message}); raylib's own F12 may write there.");
+        }
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            try
+            {
+                if (previous is not null) Directory.SetCurrentDirectory(previous);
+                scratch?.Delete();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"Could not tidy up after opening the window: {ex.Message}");
+            }
+        }
+    }
+
+    private string? TooLargeForEveryDisplay()
+    {
+        var (width, height) = (0, 0);
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            width = Math.Max(width, Raylib.GetMonitorWidth(i));
+            height = Math.Max(height, Raylib.GetMonitorHeight(i));
+        }
+        // No monitor reported (some virtual displays): nothing to compare with.
+        if (width == 0 || height == 0 || (_options.Width <= width && _options.Height <= height))
+            return null;
+        return $"a {_options.Width}x{_options.Height} window is larger than any display (the largest is {width}x{height})";
+    }
+
     /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>
+    /// <summary>Puts the window and the renderer as the display settings say; smoother edges wait for the next start.</summary>
+    private void ApplyDisplay(DisplaySettings display, SceneRenderer renderer, bool starting)
+    {
+        renderer.Effects = display.Effects;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != display.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!display.Fullscreen && !starting && (Raylib.GetScreenWidth() != display.Width || Raylib.GetScreenHeight() != display.Height))
+            Raylib.SetWindowSize(display.Width, display.Height);
+        if (!starting && display.Msaa != _options.Msaa) _log.Info($"Smoother edges {(display.Msaa ? "on" : "off")} from the next start.");
+    }
+
+    /// <summary>The shipped bindings file's controls, else the built-in ones: what "reset to defaults" restores.</summary>
+    private InputBindings ShippedBindings()
+    {
+        if (_options.ShippedBindingsPath is not { } shipped || !File.Exists(shipped)) return InputBindings.Defaults;
+        try
+        {
+            return InputBindingsFile.Parse(File.ReadAllText(shipped));
+        }
+        catch (Exception ex) when (ex is InputBindingsException or IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Input bindings: the shipped {shipped} cannot be read ({ex.Message}); the built-in controls are the defaults.");
+            return InputBindings.Defaults;
+        }
+    }
+
+    private void SaveBindings(string path, InputBindings bindings)
+    {
+        try
+        {
+            InputBindingsFile.Save(path, bindings);
+            _log.Info($"Input bindings: saved to {path}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Input bindings: cannot write {path}: {ex.Message}; the new controls last until the game closes.");
+        }
+    }
+
     private bool HandleSystemKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -32,6 +32,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Usage: groundworks", err, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("is a file")]
+    [InlineData("is under a file")]
+    public void A_data_folder_that_cannot_hold_saves_is_a_one_line_error_for_play_and_reset(string what)
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "in-the-way");
+        File.WriteAllText(file, "x");
+        var folder = what == "is a file" ? file : Path.Combine(file, "saves");
+
+        foreach (var args in new[] { new[] { "--data-dir", folder, "--quit-after", "0" }, ["--data-dir", folder, "--reset-progress", "--yes"] })
+        {
+            var (code, output, err) = Run("", args);
+
+            Assert.True(code == 2, $"{string.Join(' ', args)}: exit {code}");
+            Assert.Equal($"groundworks: cannot keep saves in {folder}", err.Trim()[..$"groundworks: cannot keep saves in {folder}".Length]);
+            Assert.Single(err.Trim().Split('\n'));
+            Assert.Equal("", output);
+        }
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
     [Fact]
     public void Version_prints_the_version()
     {
@@ -80,6 +102,8 @@ public sealed class CommandLineTests : IDisposable
         world.Advance(60);
         services.Store.SetInt("_score", 42);
         world.Advance(60);
+        // The autosave writes on a background thread; it has started by now if it is due.
+        services.Store.WaitForBackgroundSave();
         Assert.Equal(42, new KeyValueStore(path).GetInt("_score", 0));
     }
 

@@ -29,6 +29,23 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         return world.Pointers.For(Source);
     }
 
+    /// <summary>The first key pressed this frame, by its bindings name; the window's own keys are not offered.</summary>
+    private string? PressedKey()
+    {
+        foreach (var name in device.ScriptedKeys)
+        {
+            if (!_scriptedLastFrame.Contains(name) && device.Key(name) is { } scripted && !WindowKeys.Contains(scripted)) return scripted.ToString();
+        }
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            if (Enum.IsDefined(key) && !WindowKeys.Contains(key)) return key.ToString();
+        }
+        return null;
+    }
+
+    private static readonly KeyboardKey[] WindowKeys = [KeyboardKey.F1, KeyboardKey.F3, KeyboardKey.F5, KeyboardKey.F11, KeyboardKey.F12];
+
     /// <summary>A window key pressed this frame, on the keyboard or by the input script.</summary>
     public bool WasPressed(KeyboardKey key) =>
         Raylib.IsKeyPressed(key) || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
@@ -67,7 +84,15 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         // closed an ad must not also reach the menu behind it.
         Mapper.Bindings = world.Input.Bindings;
         _heldOff = covered || (_heldOff && Mapper.AnyButtonHeld(device));
-        if (_heldOff)
+        if (world.Input.KeyCapture.Waiting)
+        {
+            // A controls screen waits for a key: it drives nothing else, Esc included.
+            world.Input.ClearSource(InputMapper.KeySource);
+            world.Input.ClearSource(InputMapper.GamepadSource);
+            if (!covered) world.Input.KeyCapture.Report(PressedKey(), device.PressedButton());
+            _heldOff = true;
+        }
+        else if (_heldOff)
         {
             world.Input.ClearSource(InputMapper.KeySource);
             world.Input.ClearSource(InputMapper.GamepadSource);

@@ -17,7 +17,14 @@ public sealed class InputScript
     private readonly HashSet<string> _keys = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<string> _shots = new();
 
-    private InputScript(IEnumerable<(double, bool, Action<InputScript>)> steps) => _steps = new(steps);
+    private InputScript(IEnumerable<(double, bool, Action<InputScript>)> steps, IReadOnlyList<string> shotPaths)
+    {
+        _steps = new(steps);
+        ShotPaths = shotPaths;
+    }
+
+    /// <summary>Every path a <c>shot</c> step writes, so they can be checked before the window opens.</summary>
+    public IReadOnlyList<string> ShotPaths { get; }
 
     /// <summary>The scripted pointer, or null while the script has not touched the pointer (the mouse is used then).</summary>
     public Engine.UI.PointerState? Pointer { get; private set; }
@@ -29,12 +36,13 @@ public sealed class InputScript
     public static InputScript Parse(string text)
     {
         var steps = new List<(double, bool, Action<InputScript>)>();
+        var shots = new List<string>();
         foreach (var raw in text.Split([';', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var p = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (p.Length < 2 || !double.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
+            if (p.Length < 2 || !double.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
                 throw new FormatException($"input script step '{raw}': expected 'SECONDS ACTION ...'");
-            float F(int i) => i < p.Length && float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+            float F(int i) => i < p.Length && float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
                 ? v : throw new FormatException($"input script step '{raw}': argument {i} must be a number");
             string S(int i) => i < p.Length ? p[i] : throw new FormatException($"input script step '{raw}': missing a key name");
             switch (p[1].ToLowerInvariant())
@@ -70,13 +78,14 @@ public sealed class InputScript
                     break;
                 case "shot":
                     var path = ShotPath(raw, p);
+                    shots.Add(path);
                     steps.Add((time, false, s => s._shots.Enqueue(path)));
                     break;
                 default:
                     throw new FormatException($"input script step '{raw}': unknown action '{p[1]}'");
             }
         }
-        return new InputScript(steps.OrderBy(s => s.Item1));
+        return new InputScript(steps.OrderBy(s => s.Item1), shots);
     }
 
     /// <summary>Applies the steps due at <paramref name="time"/>; at most one pointer change per call.</summary>

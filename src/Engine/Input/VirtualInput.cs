@@ -29,6 +29,23 @@ public sealed class VirtualInput
     /// </summary>
     public InputBindings Bindings { get; set; } = InputBindings.Defaults;
 
+    /// <summary>The bindings a "reset to defaults" goes back to (the shipped file's, when the host has one).</summary>
+    public InputBindings DefaultBindings { get; set; } = InputBindings.Defaults;
+
+    /// <summary>Raised when the player changes the bindings in the game (the host writes them to the bindings file).</summary>
+    public event Action<InputBindings>? BindingsEdited;
+
+    /// <summary>The next key or pad button pressed, for a controls screen.</summary>
+    public KeyCapture KeyCapture { get; } = new();
+
+    /// <summary>The player's new bindings: in use from the next frame, and kept.</summary>
+    public void EditBindings(InputBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        Bindings = bindings;
+        BindingsEdited?.Invoke(bindings);
+    }
+
     public void SetAxis(string axis, float value, string source = DefaultSource)
     {
         if (Defer(() => SetAxis(axis, value, source))) return;

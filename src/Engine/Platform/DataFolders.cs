@@ -23,6 +23,9 @@ public sealed class DataFolders
 
     public string Data => Ensure(_data);
 
+    /// <summary>Where <see cref="Data"/> is, without making it.</summary>
+    public string DataPath => _data;
+
     public string Logs => Ensure(_logs);
 
     public string Pictures => Ensure(_pictures);

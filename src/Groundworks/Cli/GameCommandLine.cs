@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Groundworks.Engine;
+using Groundworks.Engine.Storage;
+using Groundworks.Hosting;
 
 namespace Groundworks.Cli;
 
@@ -44,6 +46,11 @@ public static class GameCommandLine
         root.SetAction(result =>
         {
             var options = ReadOptions(result);
+            if (DataFolderProblem(options) is { } problem)
+            {
+                console.Error.WriteLine($"groundworks: {problem}");
+                return UsageError;
+            }
             if (result.GetValue(ResetProgress)) return ResetCommand.Run(options, result.GetValue(Yes), console);
             return PlayCommand.Run(options, result, console, extraScenes);
         });
@@ -57,6 +64,24 @@ public static class GameCommandLine
         yield return ValidateCommand.Build(console);
         yield return AutopilotCommand.Build(console);
         yield return ReplayCommand.Build(console);
+        yield return IconCommand.Build(console);
+    }
+
+    /// <summary>Why the saves cannot be kept where they would go, or null; said before anything else happens.</summary>
+    public static string? DataFolderProblem(LaunchOptions options)
+    {
+        string folder;
+        try
+        {
+            folder = options.DataDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : GameServices.FoldersFor(options).DataPath;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir '{options.DataDir}' is not a usable path: {e.Message}";
+        }
+        return WritableFolder.Problem(folder) is { } why
+            ? $"cannot keep saves in {folder}: {why}{(options.DataDir is { Length: > 0 } ? "" : " (choose another folder with --data-dir DIR)")}"
+            : null;
     }
 
     public static LaunchOptions ReadOptions(ParseResult result) => new()

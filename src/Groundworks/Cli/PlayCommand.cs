@@ -7,6 +7,7 @@ using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Platform;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
@@ -31,7 +32,7 @@ public static class PlayCommand
     public const string SandboxScene = "Sandbox";
 
     /// <summary>Store key of the multisampling setting (1 on, 0 off).</summary>
-    public const string MsaaKey = "Desktop.Msaa";
+    public const string MsaaKey = DisplaySettings.MsaaKey;
 
     public static readonly Option<string?> Scene = new("--scene")
     {
@@ -136,9 +137,19 @@ public static class PlayCommand
     public static int Run(LaunchOptions options, ParseResult result, Console console, Action<GameWorld>? extraScenes = null)
     {
         var afterSeconds = result.GetValue(AfterSeconds);
-        if (afterSeconds < 0)
+        if (!double.IsFinite(afterSeconds) || afterSeconds < 0)
         {
-            console.Error.WriteLine("groundworks: --after-seconds must not be negative");
+            console.Error.WriteLine($"groundworks: --after-seconds wants a number of seconds from 0 up, not '{afterSeconds.ToString(CultureInfo.InvariantCulture)}'");
+            return GameCommandLine.UsageError;
+        }
+        if (result.GetValue(QuitAfter) is { } quitAfter && (!double.IsFinite(quitAfter) || quitAfter < 0))
+        {
+            console.Error.WriteLine($"groundworks: --quit-after wants a number of seconds from 0 up, not '{quitAfter.ToString(CultureInfo.InvariantCulture)}'");
+            return GameCommandLine.UsageError;
+        }
+        if (result.GetValue(Screenshot) is { } target && Screenshots.TargetProblem(target) is { } targetProblem)
+        {
+            console.Error.WriteLine($"groundworks: --screenshot cannot write {target}: {targetProblem}");
             return GameCommandLine.UsageError;
         }
 
@@ -161,7 +172,11 @@ public static class PlayCommand
         {
             try
             {
-                Engine.Desktop.Input.InputScript.Parse(steps);
+                foreach (var shot in Engine.Desktop.Input.InputScript.Parse(steps).ShotPaths)
+                {
+                    if (Screenshots.TargetProblem(shot) is { } problem)
+                        throw new FormatException($"input script: 'shot' cannot write {shot}: {problem}");
+                }
             }
             catch (FormatException ex)
             {
@@ -223,12 +238,18 @@ public static class PlayCommand
         if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
         if (!world.LoadSceneNow(scene)) return 1;
 
+        // The stored display settings, with this run's command-line choices over them (never stored).
+        var display = DisplaySettings.Load(services.Store);
+        if (result.GetValue(WindowSize) is not null) display = display with { Width = size.Width, Height = size.Height, Fullscreen = false };
+        if (result.GetValue(Msaa)) display = display with { Msaa = true };
+        world.SetDisplay(display);
+
         var screenshot = result.GetValue(Screenshot);
         var desktop = new DesktopOptions
         {
-            Width = size.Width,
-            Height = size.Height,
-            Msaa = result.GetValue(Msaa) || services.Store.GetInt(MsaaKey) == 1,
+            Width = display.Width,
+            Height = display.Height,
+            Msaa = display.Msaa,
             PicturesFolder = services.Folders.Pictures,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = afterSeconds,
@@ -253,6 +274,7 @@ public static class PlayCommand
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
         var host = new DesktopHost(world, desktop, services.Log);
         var code = host.Run();
+        if (host.StartProblem is { } startProblem) console.Error.WriteLine($"groundworks: --window: {startProblem}");
         if (result.GetValue(PrintFrameStats)) console.Out.WriteLine(FrameStatsLine.Format(host.Frames));
         return code;
     }

@@ -55,9 +55,22 @@ internal sealed class HeadlessWorld : IDisposable
     /// <summary>The error lines the run logged.</summary>
     public IReadOnlyList<string> Errors => [.. _log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)];
 
+    /// <summary>Name of the setting that says how the game was compiled.</summary>
+    public const string BuildSetting = "build";
+
+    /// <summary>
+    /// "debug" or "release": unoptimised code rounds some float sums differently, so a run only repeats
+    /// bit for bit in a build compiled the same way.
+    /// </summary>
+#if DEBUG
+    public const string Build = "debug";
+#else
+    public const string Build = "release";
+#endif
+
     /// <summary>The host settings a replay keeps, so that playing it back sets the world up the same way.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>> Settings(AdFill fill, bool development) =>
-        [new(AdsSetting, fill.ToString().ToLowerInvariant()), new(DevelopmentSetting, development ? "1" : "0")];
+        [new(AdsSetting, fill.ToString().ToLowerInvariant()), new(DevelopmentSetting, development ? "1" : "0"), new(BuildSetting, Build)];
 
     /// <summary>A world set up as <paramref name="replay"/>'s was.</summary>
     public static HeadlessWorld For(ContentLibrary content, Replay replay) =>

@@ -11,6 +11,8 @@ internal static class ReplayRun
     {
         if (replay.ContentHash != contentHash)
             return $"the replay was recorded with another version of the content ({replay.ContentHash}, this one is {contentHash})";
+        if (replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build)
+            return $"the replay was recorded by the {build} build of the game and plays back the same only in that build (this is the {HeadlessWorld.Build} build)";
         if (!content.SceneNames.Contains(replay.StartScene)) return $"the replay starts in scene '{replay.StartScene}', which the content does not have";
         return null;
     }

@@ -16,8 +16,8 @@ public sealed class ContractSceneWindowTests : IDisposable
     private static readonly UiRect SettingsButton = new(500, 285, 280, 50);
     private static readonly UiRect MainMenuButton = new(500, 461, 280, 50);
     private static readonly UiRect MenuPlayButton = new(460, 345, 360, 20);
-    private static readonly UiRect WeatherRow = new(590, 234, 120, 50);
-    private static readonly UiRect CloseSettings = new(530, 500, 220, 44);
+    private static readonly UiRect WeatherRow = new(590, 194, 120, 50);
+    private static readonly UiRect CloseSettings = new(530, 546, 220, 44);
     private static readonly UiRect View = new(300, 150, 680, 420);
 
     private readonly GameProcess _game = new();

@@ -21,6 +21,13 @@ internal sealed class GameProcess(string program = GameProcess.Game) : IDisposab
 
     public (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
+        using var running = Start(args, environment);
+        return running.Finish();
+    }
+
+    /// <summary>Starts the game and hands it back running, so a test can wait for what it prints and act on it.</summary>
+    public RunningGame Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
         var dll = Path.Combine(AppContext.BaseDirectory, program);
         var info = new ProcessStartInfo("dotnet")
         {
@@ -35,15 +42,7 @@ internal sealed class GameProcess(string program = GameProcess.Game) : IDisposab
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {Timeout.TotalSeconds} s; it printed:\n{stdout.Result}\n{stderr.Result}");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return new RunningGame(Process.Start(info) ?? throw new InvalidOperationException("could not start the game"), Timeout);
     }
 
     public void Dispose()

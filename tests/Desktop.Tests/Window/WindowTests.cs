@@ -30,9 +30,11 @@ public sealed class WindowTests : IDisposable
         // Between the HUD's corner boxes and the banner: sky, bluer at the top than near the horizon.
         var upper = new UiRect(220, 0, 180, 150);
         Assert.True(image.Fraction(upper, IsSky) > 0.8f, "no sky at the top of the view");
-        var top = image.Mean(new UiRect(220, 0, 180, 30));
-        var low = image.Mean(new UiRect(220, 120, 180, 30));
-        Assert.True(top.B - top.R > low.B - low.R + 0.05f, $"the sky has no gradient: top {top}, near the horizon {low}");
+        // Medians, so that a passing cloud in one strip does not hide the gradient behind it.
+        static float Blueness((float R, float G, float B) p) => p.B - p.R;
+        var top = image.Median(new UiRect(220, 0, 180, 30), Blueness);
+        var low = image.Median(new UiRect(220, 120, 180, 30), Blueness);
+        Assert.True(top > low + 0.05f, $"the sky has no gradient: blue over red {top} at the top, {low} near the horizon");
 
         var ground = new UiRect(0, 360, 1280, 360);
         Assert.True(image.Fraction(ground, IsLitGrass) > 0.2f, "no lit grass in the lower half");
@@ -90,6 +92,53 @@ public sealed class WindowTests : IDisposable
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(_game.DataDir, "pictures"), "groundworks-*.png"));
         var image = Screenshot.Load(saved);
         Assert.True(image.Fraction(UiTestScene.ButtonRect, p => Near(p, UiTestScene.ButtonColor)) > 0.5f, "the saved picture is not the window");
+    }
+
+    [DisplayFact]
+    public void The_window_librarys_own_F12_and_ctrl_F12_write_nothing()
+    {
+        if (!PrivateDisplay.Available) return; // needs Xvfb and the X test extension's client library (libxtst6)
+        using var display = PrivateDisplay.Start();
+        using var game = _game.Start(["--scene", ScaffoldScenes.UiTest, "--frame-log"], env => env["DISPLAY"] = display.Name);
+        game.WaitFor(o => o.Contains("Window open", StringComparison.Ordinal), "open window");
+        using var keyboard = new XKeyboard(display.Name);
+
+        // A screenshot, then a screen recording started and stopped: each press is also the game's own F12.
+        for (var presses = 1; presses <= 3; presses++)
+        {
+            uint[] keys = presses == 1 ? [XKeyboard.F12] : [XKeyboard.ControlLeft, XKeyboard.F12];
+            keyboard.Hold(keys);
+            var held = Count(game.Output, "\nframe ");
+            game.WaitFor(o => Count(o, "\nframe ") > held + 3, "three frames with the keys down");
+            keyboard.Release(keys);
+            var saves = presses;
+            game.WaitFor(o => Count(o, "Screenshot saved") >= saves, $"screenshot {saves}");
+            // Up for a few frames too, or the next press reads as the same one still held.
+            var released = Count(game.Output, "\nframe ");
+            game.WaitFor(o => Count(o, "\nframe ") > released + 3, "three frames with the keys up");
+        }
+        game.Kill();
+
+        Assert.Equal(3, Directory.GetFiles(Path.Combine(_game.DataDir, "pictures"), "groundworks-*.png").Length);
+        var stray = Directory.GetFiles(_game.DataDir, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileName(f).StartsWith("screen", StringComparison.Ordinal));
+        Assert.Empty(stray);
+    }
+
+    private static int Count(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    [DisplayFact]
+    public void A_window_larger_than_any_display_is_a_one_line_error()
+    {
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--window", "5000x3000", "--quit-after", "5"]);
+
+        Assert.True(code == 2, $"exit {code}\n{output}\n{error}");
+        Assert.Equal("groundworks: --window: a 5000x3000 window is larger than any display (the largest is 1280x720)", error.Trim());
     }
 
     [DisplayFact]

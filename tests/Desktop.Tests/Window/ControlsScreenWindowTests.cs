@@ -1,0 +1,72 @@
+using Groundworks.Engine.Input;
+using Groundworks.Engine.UI;
+
+namespace Groundworks.Desktop.Tests.Window;
+
+/// <summary>
+/// The controls screen used as a player would: "boom down" rebound by clicks and a key press from the
+/// in-level settings, the new key lowering the boom and the old one doing nothing, the bindings file
+/// holding the new key; then the group reset from the main menu's screen.
+/// </summary>
+public sealed class ControlsScreenWindowTests : IDisposable
+{
+    // On the 1280x720 reference canvas: the HUD's pause and settings, the controls screen's parts.
+    private static readonly UiRect PauseButton = new(1194, 22, 64, 64);
+    private static readonly UiRect SettingsButton = new(500, 285, 280, 50);
+    private static readonly UiRect ControlsRow = new(430, 442, 420, 70);
+    private static readonly UiRect CloseSettings = new(530, 546, 220, 44);
+    private static readonly UiRect ResumeButton = new(500, 197, 280, 50);
+    private static readonly UiRect MenuControls = new(24, 70, 200, 60);
+    private static readonly UiRect ExcavatorTab = new(120, 190, 230, 50);
+    private static readonly UiRect BoomDownKey = new(720, 292, 210, 40);
+    private static readonly UiRect Reset = new(120, 620, 230, 50);
+    private static readonly UiRect Back = new(940, 636, 210, 44);
+    // The excavator's boom in level 1, standing up at the start.
+    private static readonly UiRect Boom = new(645, 215, 20, 90);
+
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static string At(UiRect r) => $"{r.Center.X:0} {r.Center.Y:0}";
+
+    private static bool IsYellow((float R, float G, float B) p) => p.R > 0.8f && p.G > 0.7f && p.B < 0.35f;
+
+    private Screenshot Shot(string name) => Screenshot.Load(_game.File(name));
+
+    private AxisBinding BoomBinding() =>
+        InputBindingsFile.Parse(File.ReadAllText(_game.File(InputBindingsFile.FileName))).Axes.Single(a => a.Name == "ExcvatorBlowV");
+
+    [DisplayFact]
+    public void Boom_down_rebound_from_the_settings_moves_the_boom_is_saved_and_resets_from_the_menu()
+    {
+        var script = string.Join("; ",
+            "3.5 shot start.png",
+            $"3.7 click {At(PauseButton)}", $"4.3 click {At(SettingsButton)}", $"4.9 click {At(ControlsRow)}",
+            $"5.5 click {At(ExcavatorTab)}", $"5.9 click {At(BoomDownKey)}", "6.2 key B 0.1",
+            "6.5 shot bound.png",
+            $"6.7 click {At(Back)}", $"7.1 click {At(CloseSettings)}", $"7.5 click {At(ResumeButton)}",
+            "8.0 key K 1.2", "9.4 shot old-key.png",
+            "9.6 key B 1.5", "11.3 shot new-key.png");
+
+        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script, "--quit-after", "11.6"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.True(Shot("start.png").Fraction(Boom, IsYellow) > 0.6f, "the boom does not stand up at the start");
+        // Bound: the key's cell no longer waits in orange; the tab chosen is.
+        Assert.True(Shot("bound.png").Fraction(BoomDownKey, p => p.B > 0.3f && p.R < 0.3f) > 0.7f, "boom down still waits for its key");
+        Assert.True(Shot("bound.png").Fraction(ExcavatorTab, p => p.R > 0.85f && p.G > 0.5f && p.B < 0.3f) > 0.6f, "the excavator's group is not the one shown");
+        Assert.True(Shot("old-key.png").Fraction(Boom, IsYellow) > 0.6f, "the old key K still moves the boom");
+        Assert.True(Shot("new-key.png").Fraction(Boom, IsYellow) < 0.2f, "the new key B does not lower the boom");
+        Assert.Equal(["B"], BoomBinding().Negative);
+        Assert.Equal(["I"], BoomBinding().Positive);
+
+        script = string.Join("; ",
+            $"1.5 click {At(MenuControls)}", $"2.0 click {At(ExcavatorTab)}", $"2.4 click {At(Reset)}", "2.8 shot reset.png");
+        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "3.2"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Equal(["K"], BoomBinding().Negative);
+        Assert.True(Shot("reset.png").Fraction(Reset, p => p.B > 0.5f && p.R < 0.45f) > 0.5f, "no reset button on the controls screen");
+    }
+}
