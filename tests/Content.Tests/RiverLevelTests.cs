@@ -8,7 +8,9 @@ using Groundworks.Engine.Storage;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
+using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Content.Tests;
 
@@ -78,6 +80,21 @@ public sealed class RiverLevelTests : IDisposable
             var top = columns[i].Transform.Position;
             Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
         }
+    }
+
+    [Fact]
+    public void Driving_the_test_car_into_the_river_ends_the_drive_in_game_over()
+    {
+        var world = Level(41);
+        var car = world.FindObjectOfType<SportsCar>()!;
+        var manager = world.FindObjectOfType<GameManager>()!;
+
+        // Off the bank and into the water, upright and rolling.
+        car.Transform.Position = new Vector3(20f, 0.6f, 0f);
+        world.AdvanceSeconds(1f);
+
+        Assert.True(manager.dailGameOver!.ActiveSelf);
+        Assert.False(manager.dialLevelComplete!.ActiveSelf);
     }
 
     [Fact]
