@@ -55,16 +55,17 @@ public sealed class ControlsScreenWindowTests : IDisposable
     [DisplayFact]
     public void Boom_down_rebound_from_the_settings_moves_the_boom_is_saved_and_resets_from_the_menu()
     {
+        // Generous gaps: the steps run on the wall clock, and a loaded machine draws few frames.
         var script = string.Join("; ",
-            $"3.7 click {At(PauseButton)}", $"4.3 click {At(SettingsButton)}", $"4.9 click {At(ControlsRow)}",
-            $"5.5 click {At(ExcavatorTab)}", $"5.9 click {At(BoomDownKey)}", "6.2 key B 0.1",
-            "6.5 shot bound.png",
-            $"6.7 click {At(Back)}", $"7.1 click {At(CloseSettings)}", $"7.5 click {At(ResumeButton)}",
-            "7.9 shot resumed.png",
-            "8.0 key K 1.2", "9.4 shot old-key.png",
-            "9.6 key B 1.5", "11.3 shot new-key.png");
+            $"4.5 click {At(PauseButton)}", $"5.3 click {At(SettingsButton)}", $"6.1 click {At(ControlsRow)}",
+            $"6.9 click {At(ExcavatorTab)}", $"7.5 click {At(BoomDownKey)}", "8.1 key B 0.2",
+            "8.8 shot bound.png",
+            $"9.2 click {At(Back)}", $"9.8 click {At(CloseSettings)}", $"10.4 click {At(ResumeButton)}",
+            "11.2 shot resumed.png",
+            "11.4 key K 1.2", "13.0 shot old-key.png",
+            "13.2 key B 1.5", "15.2 shot new-key.png");
 
-        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script, "--quit-after", "11.6"]);
+        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script, "--quit-after", "15.6"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         // Bound: the key's cell no longer waits in orange; the tab chosen is.
@@ -78,8 +79,8 @@ public sealed class ControlsScreenWindowTests : IDisposable
         Assert.Equal(["I"], BoomBinding().Positive);
 
         script = string.Join("; ",
-            $"1.5 click {At(MenuControls)}", $"2.0 click {At(ExcavatorTab)}", $"2.4 click {At(Reset)}", "2.8 shot reset.png");
-        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "3.2"]);
+            $"2.0 click {At(MenuControls)}", $"2.8 click {At(ExcavatorTab)}", $"3.5 click {At(Reset)}", "4.2 shot reset.png");
+        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "4.6"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Equal(["K"], BoomBinding().Negative);
