@@ -38,23 +38,25 @@ public sealed class ContractSceneWindowTests : IDisposable
     [DisplayFact]
     public void A_level_started_from_the_command_line_drives_pauses_opens_settings_resumes_with_esc_and_goes_back_to_the_menu()
     {
-        // Times leave room for a slow machine: the start cover is up for the first second of game time.
+        // Each step waits for the screen it needs (the start cover gone, a panel shown or hidden, the menu loaded).
         var script = string.Join("; ",
-            "2.2 key F12 0.1",                      // 1: standing at the start
-            "2.4 key W 2.2", "3.2 key D 1.2",        // drive off and turn
-            "4.8 key F12 0.1",                      // 2: driven
-            $"5.0 click {At(PauseButton)}",
-            "5.5 key F12 0.1",                      // 3: paused
-            $"5.8 click {At(SettingsButton)}",
-            "6.3 key F12 0.1",                      // 4: settings over the pause panel
-            $"6.6 click {At(CloseSettings)}",
-            "7.0 key Escape 0.1",
-            "7.6 key F12 0.1",                      // 5: playing again
-            $"7.8 click {At(PauseButton)}",
-            $"8.2 click {At(MainMenuButton)}",
-            "9.6 key F12 0.1");                     // 6: back in the main menu
+            "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3",
+            "0 key F12 0.1",                        // 1: standing at the start
+            "0.2 key W 2.2", "1.0 key D 1.2",        // drive off and turn
+            "2.6 key F12 0.1",                      // 2: driven
+            $"2.8 click {At(PauseButton)}",
+            "0 wait shown /UI/Pause", "0 wait frames 3", "0.3 key F12 0.1", // 3: paused
+            $"0.6 click {At(SettingsButton)}",
+            "0 wait shown /UI/Settings", "0 wait frames 3", "0.3 key F12 0.1", // 4: settings over the pause panel
+            $"0.6 click {At(CloseSettings)}",
+            "0 wait hidden /UI/Settings", "0.2 key Escape 0.1",
+            "0 wait hidden /UI/Pause", "0 wait frames 3", "0.3 key F12 0.1", // 5: playing again
+            $"0.5 click {At(PauseButton)}",
+            "0 wait shown /UI/Pause", $"0.3 click {At(MainMenuButton)}",
+            "0 wait scene MainMenu", "0 wait frames 5", "0.3 key F12 0.1", // 6: back in the main menu
+            "0.5 quit");
 
-        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script, "--quit-after", "10.0"]);
+        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains("Playing '1CityRoad'", output, StringComparison.Ordinal);
