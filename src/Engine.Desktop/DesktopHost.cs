@@ -108,7 +108,7 @@ public sealed class DesktopHost
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            while (!Raylib.WindowShouldClose() && !_world.Platform.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !_world.Platform.QuitRequested && script?.QuitRequested != true)
             {
                 var dt = Raylib.GetFrameTime();
                 var elapsed = Raylib.GetTime() - start;

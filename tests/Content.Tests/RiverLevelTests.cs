@@ -5,6 +5,7 @@ using Groundworks.Engine.Content;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Storage;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
@@ -79,6 +80,20 @@ public sealed class RiverLevelTests : IDisposable
             // Risen to the formwork's top, where it stands.
             var top = columns[i].Transform.Position;
             Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
+        }
+    }
+
+    [Fact]
+    public void The_task_cards_first_line_pulses_red_and_white()
+    {
+        var world = Level(34);
+        var heading = world.Find("/UI/GamePlay/StoryPanel/Heading")!.GetComponent<Text>()!;
+
+        // Red a second after the start, white a second later, and red again: it never stops.
+        foreach (var (seconds, red) in new[] { (1f, true), (1f, false), (1f, true) })
+        {
+            world.AdvanceSeconds(seconds);
+            Assert.True(heading.Color.R > 0.95f && (heading.Color.G < 0.05f) == red, $"the heading is {heading.Color}");
         }
     }
 
