@@ -276,4 +276,27 @@ public sealed class ContractSceneTests : IDisposable
             Assert.Contains(level == 12 ? "Contract 2, DOLL HOUSE, is open" : "every contract", news);
         }
     }
+
+    [Fact]
+    public void Each_settings_switch_shows_its_state_whatever_its_label_says()
+    {
+        Preferences.Instance.Level = 2;
+        var world = Load(GameScenes.ContractSceneFor(2)!);
+        world.AdvanceSeconds(1.5f);
+        world.Find("/UI")!.FindChild("Settings")!.SetActive(true);
+        world.Advance(1);
+        SwitchLook Switch(string row) => world.Find($"/UI/Settings/Card/{row}/Switch")!.GetComponent<SwitchLook>()!;
+        Assert.Equal((false, false, true), (Switch("Weather").On, Switch("Steering").On, Switch("Sound").On));
+
+        foreach (var row in new[] { "Weather", "Steering", "Sound" })
+        {
+            Assert.True(world.Find($"/UI/Settings/Card/{row}")!.GetComponent<Button>()!.Click());
+            world.Advance(1);
+        }
+        Assert.Equal((true, true, false), (Switch("Weather").On, Switch("Steering").On, Switch("Sound").On));
+        Assert.Equal((1, 1, 1), (Preferences.Instance.Rain, Preferences.Instance.Steering, Preferences.Instance.Sound));
+        var knob = UiLayout.Build(world, 1280, 720).Single(e => e.Object.Path == "/UI/Settings/Card/Weather/Switch/Knob").Rect;
+        var track = UiLayout.Build(world, 1280, 720).Single(e => e.Object.Path == "/UI/Settings/Card/Weather/Switch").Rect;
+        Assert.True(knob.Center.X > track.Center.X, "the knob of a switch that is on is not on the right");
+    }
 }
