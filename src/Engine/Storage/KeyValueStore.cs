@@ -153,20 +153,30 @@ public sealed class KeyValueStore
         {
             if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
                 IsDirty = false;
-            if (_saveFailing)
-                Log.Info($"Store: saving to {FilePath} works again.");
-            _saveFailing = false;
+            SaveWorked(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Said once: the host retries every second while the folder stays read-only or full.
-            if (_saveFailing)
-                return;
-            _saveFailing = true;
-            Log.Warning($"Store: could not save {FilePath}: {e.Message}; trying again while the game runs.");
-            Notice = $"Your progress cannot be saved to {FilePath} ({e.Message}). The game keeps trying; "
-                + "free some space or make the folder writable so that it is not lost when you quit.";
+            SaveFailed(FilePath, e);
         }
+    }
+
+    private void SaveWorked(string path)
+    {
+        if (_saveFailing)
+            Log.Info($"Store: saving to {path} works again.");
+        _saveFailing = false;
+    }
+
+    private void SaveFailed(string path, Exception e)
+    {
+        // Said once: the host retries every second while the folder stays read-only or full.
+        if (_saveFailing)
+            return;
+        _saveFailing = true;
+        Log.Warning($"Store: could not save {path}: {e.Message}; trying again while the game runs.");
+        Notice = $"Your progress cannot be saved to {path} ({e.Message}). The game keeps trying; "
+            + "free some space or make the folder writable so that it is not lost when you quit.";
     }
 
     /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
@@ -174,7 +184,7 @@ public sealed class KeyValueStore
         [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
 
     /// <summary>
-    /// Like <see cref="Save"/>, but only the values are copied now: the disk write and its flush happen on a
+    /// Like <see cref="Save"/>, but only the values are copied now: encoding, the disk write and its flush happen on a
     /// background thread, so a frame that autosaves is not held up by the disk. A failed write is logged and
     /// leaves the store dirty, so the next save tries again; <see cref="Save"/> waits for it.
     /// </summary>
@@ -189,27 +199,29 @@ public sealed class KeyValueStore
         }
         if (SavingHeld)
             return;
-        var bytes = StoreFormat.Write(_values);
+        // Values are ints, floats and strings, none of them mutable: a shallow copy is a snapshot.
+        var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
         var path = FilePath;
         var halt = HaltBeforeRename;
         IsDirty = false;
-        _writing = _writing.ContinueWith(_ => WriteInBackground(path, bytes, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _writing = _writing.ContinueWith(_ => WriteInBackground(path, snapshot, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Returns once every <see cref="SaveInBackground"/> so far has reached the disk or failed.</summary>
     public void WaitForBackgroundSave() => _writing.Wait();
 
-    private void WriteInBackground(string path, byte[] bytes, bool halt)
+    private void WriteInBackground(string path, Dictionary<string, object> values, bool halt)
     {
         try
         {
-            if (!AtomicFileWriter.Write(path, bytes, halt))
+            if (!AtomicFileWriter.Write(path, StoreFormat.Write(values), halt))
                 IsDirty = true;
+            SaveWorked(path);
         }
         catch (Exception e)
         {
             // Never thrown into a task nobody waits on; the values are still in memory.
-            Log.Error($"Store: could not save {path}: {e.Message}");
+            SaveFailed(path, e);
             IsDirty = true;
         }
     }

@@ -18,7 +18,7 @@ public static class UiLayout
         var screen = new UiRect(0f, 0f, screenWidth, screenHeight);
         foreach (var canvas in canvases)
         {
-            var scale = canvas.ScaleFor(screenWidth, screenHeight);
+            var scale = canvas.ScaleFor(screenWidth, screenHeight) * (canvas.FollowsUiScale ? world.Display.UiScale : 1f);
             Visit(canvas.SceneObject, screen, scale, canvas, list, isCanvas: true, world.Input.Bindings);
         }
         return list;

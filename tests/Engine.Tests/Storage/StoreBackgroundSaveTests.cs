@@ -33,8 +33,10 @@ public sealed class StoreBackgroundSaveTests : IDisposable
     [Fact]
     public void A_failed_background_write_is_logged_and_left_for_the_next_save()
     {
-        Directory.CreateDirectory(_store.Path);
         var store = _store.Open();
+        // A folder where the temporary file goes: every write fails (a folder at the store's own path would
+        // instead hold saving off from the start).
+        Directory.CreateDirectory(_store.Temp);
         store.SetInt("Gems", 40);
 
         store.SaveInBackground();
@@ -42,7 +44,8 @@ public sealed class StoreBackgroundSaveTests : IDisposable
 
         Assert.True(store.IsDirty);
         Assert.Equal(40, store.GetInt("Gems"));
-        // Once from the background write, once from the save that tried again after it.
-        Assert.Equal(2, _store.Entries(LogLevel.Error).Count(e => e.Text.Contains(_store.Path, StringComparison.Ordinal)));
+        // Said once, as a failing save is, and the player is told.
+        Assert.Equal(1, _store.Entries(LogLevel.Warning).Count(e => e.Text.Contains(_store.Path, StringComparison.Ordinal)));
+        Assert.NotNull(store.Notice);
     }
 }
