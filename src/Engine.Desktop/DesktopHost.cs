@@ -25,6 +25,10 @@ public sealed class DesktopHost
     private readonly FrameStats _frames = new();
     private bool _showStats;
     private bool _showControls;
+    private readonly ControlGuide _guide = new();
+
+    // Camera keys work with every machine; listed after its own controls.
+    private static readonly string[] CameraAxes = ["CameraX", "CameraY", "CameraZoom"];
 
     public DesktopHost(GameWorld world, DesktopOptions options, ILog log)
     {
@@ -82,10 +86,12 @@ public sealed class DesktopHost
         var bindings = _options.BindingsPath is { } path
             ? InputBindingsFile.LoadOrCreate(path, _options.ShippedBindingsPath, _log)
             : InputBindings.Defaults;
+        _world.Input.Bindings = bindings;
+        _world.Input.DefaultBindings = ShippedBindings();
+        if (_options.BindingsPath is { } bindingsPath) _world.Input.BindingsEdited += edited => SaveBindings(bindingsPath, edited);
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
-        var events = new UiEventSystem(_world);
-        var input = new DesktopInput(_world, events, mapper, device, script, _options.Overlay);
+        var input = new DesktopInput(_world, mapper, device, script, _options.Overlay);
         var renderer = new SceneRenderer(_world);
         Renderer = renderer;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
@@ -106,7 +112,15 @@ public sealed class DesktopHost
                 var height = Raylib.GetRenderHeight();
                 input.Poll(elapsed, width, height);
                 var takeScreenshot = HandleSystemKeys(input);
-                _world.Tick(drawn == 0 ? 0f : dt);
+                var frameTime = drawn == 0 ? 0f : dt;
+                if (_options.Step is { } step)
+                {
+                    if (!step(frameTime)) break;
+                }
+                else
+                {
+                    _world.Tick(frameTime);
+                }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -117,7 +131,7 @@ public sealed class DesktopHost
                 renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
                 drawn++;
 
-                DrawOverlays(renderer.Stats, ui.Fonts, mapper.Bindings);
+                DrawOverlays(renderer.Stats, ui.Fonts, layout);
                 if (_options.ScreenshotPath is { } shot && elapsed >= _options.ScreenshotAfterSeconds && drawn >= 5)
                 {
                     Screenshots.Save(shot);
@@ -211,6 +225,34 @@ public sealed class DesktopHost
     }
 
     /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>
+    /// <summary>The shipped bindings file's controls, else the built-in ones: what "reset to defaults" restores.</summary>
+    private InputBindings ShippedBindings()
+    {
+        if (_options.ShippedBindingsPath is not { } shipped || !File.Exists(shipped)) return InputBindings.Defaults;
+        try
+        {
+            return InputBindingsFile.Parse(File.ReadAllText(shipped));
+        }
+        catch (Exception ex) when (ex is InputBindingsException or IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Input bindings: the shipped {shipped} cannot be read ({ex.Message}); the built-in controls are the defaults.");
+            return InputBindings.Defaults;
+        }
+    }
+
+    private void SaveBindings(string path, InputBindings bindings)
+    {
+        try
+        {
+            InputBindingsFile.Save(path, bindings);
+            _log.Info($"Input bindings: saved to {path}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Input bindings: cannot write {path}: {ex.Message}; the new controls last until the game closes.");
+        }
+    }
+
     private bool HandleSystemKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -242,8 +284,10 @@ public sealed class DesktopHost
         }
     }
 
-    private void DrawOverlays(RenderStats stats, FontSet fonts, InputBindings bindings)
+    private void DrawOverlays(RenderStats stats, FontSet fonts, IReadOnlyList<UiElement> layout)
     {
+        // Every frame, so that the guide remembers the controls a window hides for a while.
+        var guide = _guide.Rows(_world, layout);
         var size = MathF.Max(14f, Raylib.GetRenderHeight() / 45f);
         var regular = fonts.Pick(size, bold: false);
         var bold = fonts.Pick(size, bold: true);
@@ -262,8 +306,18 @@ public sealed class DesktopHost
         }
         if (_showControls)
         {
-            var rows = bindings.Describe().Select(d => (d.Label, d.Inputs)).ToList();
-            rows.Add(("Camera", "drag with the right mouse button, wheel to zoom"));
+            // The machine in play, in words, with the keys of the live bindings; then what always works.
+            var bindings = _world.Input.Bindings;
+            var rows = guide.ToList();
+            if (rows.Count > 0)
+            {
+                foreach (var axis in bindings.Axes.Where(a => CameraAxes.Contains(a.Name)))
+                {
+                    var keys = KeyNames.For(bindings, axis.Name, 0);
+                    if (keys.Length > 0) rows.Add((axis.Label.Length > 0 ? axis.Label : axis.Name, keys));
+                }
+                rows.Add(("Camera, look around", "drag with the right mouse button, wheel to zoom"));
+            }
             rows.Add(("Fullscreen", "F11 or Alt+Enter"));
             rows.Add(("Screenshot", "F12"));
             rows.Add(("Frame times", "F3"));

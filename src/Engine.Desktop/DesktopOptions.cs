@@ -54,6 +54,12 @@ public sealed record DesktopOptions
     /// <summary>Drawn over the UI and asked first about pointers (the ad stand-ins); none by default.</summary>
     public Overlays.IScreenOverlay? Overlay { get; init; }
 
+    /// <summary>
+    /// Runs each frame in place of a world tick given the frame's time (a replay plays its own frames);
+    /// false when it has no frame left, which closes the window. Null for ordinary play.
+    /// </summary>
+    public Func<float, bool>? Step { get; init; }
+
     /// <summary>Called once when the window closes, before anything is torn down (saves the progress).</summary>
     public Action? OnClose { get; init; }
 }

@@ -29,4 +29,18 @@ public static class WindowIcon
         Raylib.ImageDrawRectangle(ref image, (int)(6 * s), (int)(46 * s), (int)(52 * s), (int)Math.Max(1, 2 * s), shade);
         return image;
     }
+
+    /// <summary>Writes the icon as a PNG file (the release folders' icon for desktop menus).</summary>
+    public static void Save(string path, int size = 256)
+    {
+        var image = Create(size);
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -6,9 +6,11 @@ using Groundworks.Engine.Physics;
 using Groundworks.Engine.Platform;
 using Groundworks.Engine.Randomness;
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Replays;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Time;
 using Groundworks.Engine.Tweening;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Engine;
 
@@ -20,7 +22,8 @@ public sealed class GameWorld
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneObject> _allObjects = [];
-    private readonly HashSet<SceneObject> _destroyQueue = [];
+    // A list, not a set: objects go in the order they were destroyed, the same every run.
+    private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(double Due, SceneObject Target)> _delayedDestroys = [];
     private string? _pendingScene;
@@ -34,6 +37,7 @@ public sealed class GameWorld
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Random = new RandomSource(randomSeed);
+        Pointers = new PointerInput(this);
         Current = this;
     }
 
@@ -62,6 +66,9 @@ public sealed class GameWorld
 
     public VirtualInput Input { get; } = new();
 
+    /// <summary>The pointers on the UI, applied at the start of each frame.</summary>
+    public PointerInput Pointers { get; }
+
     /// <summary>Materials and sky looks of the loaded content.</summary>
     public MaterialLibrary Materials { get; set; } = new();
 
@@ -72,6 +79,12 @@ public sealed class GameWorld
 
     /// <summary>Raised after a scene load has been committed.</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised when a new scene is built and the current one is about to go (its state still intact).</summary>
+    public event Action<string?>? SceneUnloading;
+
+    /// <summary>Raised at the start of every frame with what reached the game in it (replays record it).</summary>
+    public event Action<FrameInput>? FrameStarting;
 
     /// <summary>Raised after every frame's end-of-frame work (hosts save, draw, take screenshots).</summary>
     public event Action? FrameEnded;
@@ -138,6 +151,7 @@ public sealed class GameWorld
             _delayedDestroys.Add((Clock.Time + delay, obj));
             return;
         }
+        if (obj.IsDestroyPending) return;
         obj.IsDestroyPending = true;
         _destroyQueue.Add(obj);
     }
@@ -267,6 +281,7 @@ public sealed class GameWorld
         }
         _staging = null;
 
+        SceneUnloading?.Invoke(CurrentScene);
         // Fresh physics first: the old scene goes without trigger exits or contacts reaching its components.
         Physics.Reset();
         foreach (var root in _roots.ToArray())
@@ -289,10 +304,36 @@ public sealed class GameWorld
     // ---- Frame loop ----------------------------------------------------------------------------
 
     /// <summary>One frame: physics steps due, updates, delayed calls, routines, tweens, late updates, then end-of-frame work.</summary>
-    public void Tick(float realDelta)
+    public void Tick(float realDelta) => Run(realDelta, Pointers.TakePending(), null);
+
+    /// <summary>One recorded frame: its time, pointers and input in place of what the sources hold (a replay).</summary>
+    public void Tick(FrameInput frame)
     {
+        ArgumentNullException.ThrowIfNull(frame);
+        Pointers.TakePending();
+        Run(frame.Seconds, frame.Pointers, frame.Input);
+    }
+
+    private void Run(float realDelta, IReadOnlyList<PointerBatch> pointers, InputSnapshot? playback)
+    {
+        Pointers.Apply(pointers);
         var steps = Clock.BeginFrame(realDelta);
-        Input.BeginFrame();
+        var input = Input.BeginFrame(playback);
+        try
+        {
+            FrameStarting?.Invoke(new FrameInput(realDelta, pointers, input));
+            RunFrame(steps);
+        }
+        finally
+        {
+            Input.EndFrame();
+        }
+        Clock.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private void RunFrame(int steps)
+    {
         Lifecycle.RunPendingStarts();
         for (var i = 0; i < steps; i++)
         {
@@ -315,8 +356,6 @@ public sealed class GameWorld
         Lifecycle.RunPendingStarts();
         Lifecycle.RunLateUpdates();
         EndOfFrame();
-        Clock.EndFrame();
-        FrameEnded?.Invoke();
     }
 
     /// <summary>Manual clock for tests: <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
@@ -349,9 +388,10 @@ public sealed class GameWorld
                 Lifecycle.Teardown(c);
                 c.SceneObject.RemoveComponent(c);
             }
-            foreach (var obj in _destroyQueue.ToArray())
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in objects)
             {
-                _destroyQueue.Remove(obj);
                 if (!obj.IsDestroyed) DestroyNow(obj);
             }
         }

@@ -23,10 +23,11 @@ public sealed class AutopilotCommandTests : IDisposable
     [Fact]
     public void The_trial_scene_is_completed_and_reported_with_its_times()
     {
-        var (code, output, err) = Run("--scene", "AutopilotTrial", "--levels", "1");
+        var (code, output, err) = Run("--scene", "AutopilotTrial", "--levels", "1", "--data-dir", _dir);
 
         Assert.True(code == 0, output + err);
-        Assert.Matches(@"^level 1: completed in \d+\.\d s simulated, \d+\.\d s wall\r?\n$", output);
+        Assert.Matches(@"^level 1: completed in \d+\.\d s simulated, \d+\.\d s wall, state [0-9a-f]{16}\r?\n$", output);
+        Assert.True(File.Exists(Path.Combine(_dir, "replays", "AutopilotTrial-01.gwreplay")));
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public sealed class AutopilotCommandTests : IDisposable
     {
         // A content folder with no scenes at all: whatever the shipped content holds by then.
         Directory.CreateDirectory(Path.Combine(_dir, "scenes"));
-        var (code, output, _) = Run("--content-dir", _dir, "--levels", "12,13");
+        var (code, output, _) = Run("--content-dir", _dir, "--levels", "12,13", "--data-dir", _dir);
 
         Assert.Equal(1, code);
         Assert.Equal(["level 12: no plan (no scene '1CityRoad')", "level 13: no plan (no scene '2DollHouse')", "0 of 2 levels completed"],

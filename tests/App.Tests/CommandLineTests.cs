@@ -102,6 +102,8 @@ public sealed class CommandLineTests : IDisposable
         world.Advance(60);
         services.Store.SetInt("_score", 42);
         world.Advance(60);
+        // The autosave writes on a background thread; it has started by now if it is due.
+        services.Store.WaitForBackgroundSave();
         Assert.Equal(42, new KeyValueStore(path).GetInt("_score", 0));
     }
 

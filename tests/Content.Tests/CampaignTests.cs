@@ -5,6 +5,7 @@ using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Storage;
 using Groundworks.Game.Autopilot;
+using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
 
 namespace Groundworks.Content.Tests;
@@ -50,6 +51,24 @@ public sealed class CampaignTests : IDisposable
         }
         Assert.True(outcome.Finished, outcome.Problem);
         Assert.Equal(GameScenes.LastLevel, outcome.Levels.Count);
+        Assert.Null(outcome.RecordProblem());
+    }
+
+    [Fact]
+    public void From_a_record_with_three_contracts_done_the_last_contract_plays_to_the_end_of_the_game()
+    {
+        var world = new GameWorld(new DevLog(new MemoryLogSink()), AutopilotCommand.Seed);
+        using var physics = new JitterPhysics(world);
+        world.Physics = physics;
+        Content.Install(world);
+        // What levels 1-32 leave in the record, without their gems.
+        Preferences.Instance.UnlockLevel = 33;
+        Preferences.Instance.GameLevel = 4;
+
+        var outcome = CampaignRun.Play(world, first: 33);
+
+        Assert.True(outcome.Finished, outcome.Problem);
+        Assert.Equal(Enumerable.Range(33, 10), outcome.Levels.Select(l => l.Level));
         Assert.Null(outcome.RecordProblem());
     }
 

@@ -123,14 +123,16 @@ public sealed class ContractSceneTests : IDisposable
         var excavators = All<Excvator>();
         var cranes = All<CranController>();
         var mobileCranes = All<MobileTowerCrane>();
+        var cutters = All<CutterArm>();
 
-        if (excavators.Count + cranes.Count + mobileCranes.Count == 0) { Assert.Empty(bridges); return; }
+        if (excavators.Count + cranes.Count + mobileCranes.Count + cutters.Count == 0) { Assert.Empty(bridges); return; }
         var bridge = Assert.Single(bridges);
         void Lists<T>(IEnumerable<T?> listed, List<T> present) where T : Component =>
             Assert.True(present.ToHashSet().SetEquals(listed.OfType<T>()), $"{scene} (levels {first}-{last}): the {typeof(T).Name}s listed are not those of the scene");
         Lists(bridge.excvator, excavators);
         Lists(bridge.cranController, cranes);
         Lists(bridge.mobileTowerCrane, mobileCranes);
+        Lists(bridge.cutterArm, cutters);
         world.AdvanceSeconds(0.1f);
         Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning && e.Text.Contains(nameof(FreakManager), StringComparison.Ordinal));
     }

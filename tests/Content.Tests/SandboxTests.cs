@@ -47,8 +47,8 @@ public class SandboxTests
 
         var dropped = world.Roots.Where(o => o.Name == "Crate").ToList();
         Assert.Equal(6, dropped.Count);
-        // Fallen from the drop point 6 m up, and resting on the ground or on one another, not through it.
-        Assert.All(dropped, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 5f));
+        // Fallen from the drop point 6 m up, and resting on the ground or on one another (six may stand as one tower), not through it.
+        Assert.All(dropped, c => Assert.InRange(c.Transform.Position.Y, 0.45f, 5.6f));
         Assert.True(zone.Occupants > 0);
         Assert.Equal(zone.Inside, zone.Target!.Tint);
         Assert.All(stack, s => Assert.InRange(s.Crate.Transform.Position.Y, 0.45f, s.StartY - 0.1f));

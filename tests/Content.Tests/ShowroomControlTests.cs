@@ -32,6 +32,8 @@ public class ShowroomControlTests
 
     private static CranController Tower(GameWorld w) => w.Find("/TowerCrane")!.GetComponent<CranController>()!;
 
+    private static CutterArm Cutter(GameWorld w) => w.Find("/TreeCutter")!.GetComponent<CutterArm>()!;
+
     private static MobileTowerCrane Mobile(GameWorld w) => w.Find("/MobileCrane")!.GetComponent<MobileTowerCrane>()!;
 
     /// <summary>Button below /UI, what it should change, and which way.</summary>
@@ -50,6 +52,9 @@ public class ShowroomControlTests
         { "MobileCraneControls/Boom/Plus", "mobile boom pitch", 1 },
         { "MobileCraneControls/Extend/Plus", "mobile section", -1 },
         { "MobileCraneControls/Rope/Plus", "mobile rope", 1 },
+        { "TreeCutterControls/Turn/Plus", "cutter turn", 1 },
+        { "TreeCutterControls/Turn/Minus", "cutter turn", -1 },
+        { "TreeCutterControls/Reach/Plus", "cutter slide", -1 },
     };
 
     private static float Measure(GameWorld w, string what) => what switch
@@ -65,6 +70,8 @@ public class ShowroomControlTests
         "mobile boom pitch" => Mobile(w).arm1!.Transform.EulerAngles.X,
         "mobile section" => Mobile(w).arm2!.Transform.LocalPosition.Y,
         "mobile rope" => Mobile(w).rope!.Transform.LocalScale.Y,
+        "cutter turn" => Signed(Cutter(w).turret!.Transform.LocalEulerAngles.Y),
+        "cutter slide" => Cutter(w).reach!.Transform.LocalPosition.Z,
         _ => throw new ArgumentOutOfRangeException(nameof(what), what, null),
     };
 

@@ -8,16 +8,43 @@ namespace Groundworks.Engine.Desktop.Input;
 /// <summary>
 /// Once a frame, before the world ticks: the mouse (or touches, or a script) to the UI controls, the
 /// keyboard and gamepad to the virtual axes, and right-button drags and the wheel to the camera look.
+/// The pointers go to the world as the <see cref="Source"/> batch, with the overlay over them.
 /// </summary>
-public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null)
+public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null)
 {
-    private readonly List<PointerState> _pointers = [];
+    /// <summary>The source name of the window's pointers.</summary>
+    public const string Source = "window";
+
+    private readonly UiEventSystem _ui = Attach(world, overlay);
     private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
     private bool _heldOff;
 
     private static readonly KeyboardKey[] OverlayKeys = [KeyboardKey.Escape];
 
     public InputMapper Mapper { get; } = mapper;
+
+    private static UiEventSystem Attach(GameWorld world, Overlays.IScreenOverlay? overlay)
+    {
+        if (overlay is not null) world.Pointers.SetFilter(Source, overlay);
+        return world.Pointers.For(Source);
+    }
+
+    /// <summary>The first key pressed this frame, by its bindings name; the window's own keys are not offered.</summary>
+    private string? PressedKey()
+    {
+        foreach (var name in device.ScriptedKeys)
+        {
+            if (!_scriptedLastFrame.Contains(name) && device.Key(name) is { } scripted && !WindowKeys.Contains(scripted)) return scripted.ToString();
+        }
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            if (Enum.IsDefined(key) && !WindowKeys.Contains(key)) return key.ToString();
+        }
+        return null;
+    }
+
+    private static readonly KeyboardKey[] WindowKeys = [KeyboardKey.F1, KeyboardKey.F3, KeyboardKey.F5, KeyboardKey.F11, KeyboardKey.F12];
 
     /// <summary>A window key pressed this frame, on the keyboard or by the input script.</summary>
     public bool WasPressed(KeyboardKey key) =>
@@ -34,40 +61,38 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
             device.ScriptedKeys.UnionWith(script.Keys);
         }
 
-        _pointers.Clear();
+        var pointers = new List<PointerState>();
         if (script?.Pointer is { } scripted)
         {
-            _pointers.Add(scripted);
+            pointers.Add(scripted);
         }
         else if (Raylib.GetTouchPointCount() > 1)
         {
             // Real multi-touch; a single touch arrives as the mouse.
             for (var i = 0; i < Raylib.GetTouchPointCount(); i++)
-                _pointers.Add(new PointerState(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
+                pointers.Add(new PointerState(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i), true));
         }
         else
         {
-            _pointers.Add(new PointerState(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
+            pointers.Add(new PointerState(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
         }
-        if (overlay is not null && overlay.TakePointers(_pointers, width, height))
-        {
-            // Covered: the UI sees every pointer let go far away, so nothing under the overlay is clicked.
-            for (var i = 0; i < _pointers.Count; i++) _pointers[i] = new PointerState(_pointers[i].Id, new Vector2(-1e5f, -1e5f), false);
-        }
-        ui.Process(_pointers, width, height);
+        var keys = overlay is null ? [] : OverlayKeys.Where(WasPressed).Select(k => k.ToString()).ToArray();
+        world.Pointers.Submit(new PointerBatch(Source, width, height, pointers, keys));
         var covered = overlay?.CoversGame == true;
-        if (overlay is not null)
-        {
-            foreach (var key in OverlayKeys)
-            {
-                if (WasPressed(key)) overlay.KeyPressed(key.ToString());
-            }
-        }
 
         // Keys held while the overlay covered the game stay its own until released: the Esc that
         // closed an ad must not also reach the menu behind it.
+        Mapper.Bindings = world.Input.Bindings;
         _heldOff = covered || (_heldOff && Mapper.AnyButtonHeld(device));
-        if (_heldOff)
+        if (world.Input.KeyCapture.Waiting)
+        {
+            // A controls screen waits for a key: it drives nothing else, Esc included.
+            world.Input.ClearSource(InputMapper.KeySource);
+            world.Input.ClearSource(InputMapper.GamepadSource);
+            if (!covered) world.Input.KeyCapture.Report(PressedKey(), device.PressedButton());
+            _heldOff = true;
+        }
+        else if (_heldOff)
         {
             world.Input.ClearSource(InputMapper.KeySource);
             world.Input.ClearSource(InputMapper.GamepadSource);
@@ -78,7 +103,7 @@ public sealed class DesktopInput(GameWorld world, UiEventSystem ui, InputMapper 
         }
 
         var look = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
-        var wheel = ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();
+        var wheel = _ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();
         if (look != Vector2.Zero || wheel != 0f) world.Input.AddLook(look, wheel);
     }
 }

@@ -33,6 +33,17 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public bool IsKnownGamepadButton(string button) => Button(button) is not null;
 
+    /// <summary>The first pad button pressed this frame, by its bindings name; null for none or no pad.</summary>
+    public string? PressedButton()
+    {
+        if (!HasGamepad) return null;
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            if (button != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(Pad, button)) return button.ToString();
+        }
+        return null;
+    }
+
     public KeyboardKey? Key(string name) => Lookup(_keys, name, KeyboardKey.Null);
 
     private GamepadAxis? Axis(string name) => Lookup<GamepadAxis>(_axes, name, null);

@@ -16,27 +16,36 @@ internal sealed unsafe class MeshBatch : IDisposable
     private int _dirtyTo = -1;
     private bool _uploaded;
 
-    public MeshBatch(string material, bool isStatic, int capacity)
+    /// <summary>Room for the first slots; a batch doubles from here as it fills, up to its limit.</summary>
+    private const int InitialCapacity = 1024;
+
+    /// <param name="limit">Most vertices the batch will hold: a full batch makes its owner start another.</param>
+    public MeshBatch(string material, bool isStatic, int limit)
     {
         Material = material;
         IsStatic = isStatic;
-        Capacity = capacity;
-        _mesh = new Mesh
-        {
-            VertexCount = capacity,
-            TriangleCount = capacity / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(capacity * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(capacity * 4)),
-        };
+        Limit = limit;
+        _mesh = Allocate(Math.Min(InitialCapacity, limit));
     }
+
+    private static Mesh Allocate(int capacity) => new()
+    {
+        VertexCount = capacity,
+        TriangleCount = capacity / 3,
+        Vertices = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float))),
+        Normals = (float*)Raylib.MemAlloc((uint)(capacity * 3 * sizeof(float))),
+        TexCoords = (float*)Raylib.MemAlloc((uint)(capacity * 2 * sizeof(float))),
+        Colors = (byte*)Raylib.MemAlloc((uint)(capacity * 4)),
+    };
 
     public string Material { get; }
 
     public bool IsStatic { get; }
 
-    public int Capacity { get; }
+    public int Limit { get; }
+
+    /// <summary>Vertices the buffers hold now: sized to what the batch holds, not to its limit.</summary>
+    public int Capacity => _mesh.VertexCount;
 
     /// <summary>Vertices in use up to the last slot; what a draw covers.</summary>
     public int Used { get; private set; }
@@ -79,7 +88,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Copies one slot of another batch to the end of this one; false when it does not fit.</summary>
     public bool Append(MeshBatch source, BatchSlot slot)
     {
-        if (Used + slot.Count > Capacity) return false;
+        if (!Reserve(Used + slot.Count)) return false;
         var at = new BatchSlot(Used, slot.Count);
         source.Positions.Slice(slot.Start * 3, slot.Count * 3).CopyTo(Positions[(at.Start * 3)..]);
         source.Normals.Slice(slot.Start * 3, slot.Count * 3).CopyTo(Normals[(at.Start * 3)..]);
@@ -97,7 +106,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             slot = new BatchSlot(stack.Pop(), count);
         }
-        else if (Used + count <= Capacity)
+        else if (Reserve(Used + count))
         {
             slot = new BatchSlot(Used, count);
             Used += count;
@@ -108,6 +117,25 @@ internal sealed unsafe class MeshBatch : IDisposable
             return false;
         }
         Members++;
+        return true;
+    }
+
+    /// <summary>Grows the buffers to hold <paramref name="count"/> vertices; false past the limit.</summary>
+    private bool Reserve(int count)
+    {
+        if (count > Limit) return false;
+        if (count <= Capacity) return true;
+        var capacity = Capacity;
+        while (capacity < count) capacity *= 2;
+        var grown = Allocate(Math.Min(capacity, Limit));
+        new Span<float>(_mesh.Vertices, Used * 3).CopyTo(new Span<float>(grown.Vertices, Used * 3));
+        new Span<float>(_mesh.Normals, Used * 3).CopyTo(new Span<float>(grown.Normals, Used * 3));
+        new Span<float>(_mesh.TexCoords, Used * 2).CopyTo(new Span<float>(grown.TexCoords, Used * 2));
+        new Span<uint>(_mesh.Colors, Used).CopyTo(new Span<uint>(grown.Colors, Used));
+        Free();
+        _mesh = grown;
+        // New GPU buffers of the new size: the next upload sends everything.
+        _uploaded = false;
         return true;
     }
 
@@ -159,6 +187,12 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
+        Free();
+        _mesh = default;
+    }
+
+    private void Free()
+    {
         if (_uploaded) Raylib.UnloadMesh(_mesh);
         else
         {
@@ -167,6 +201,5 @@ internal sealed unsafe class MeshBatch : IDisposable
             Raylib.MemFree(_mesh.TexCoords);
             Raylib.MemFree(_mesh.Colors);
         }
-        _mesh = default;
     }
 }

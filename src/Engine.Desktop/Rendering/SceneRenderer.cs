@@ -13,8 +13,9 @@ namespace Groundworks.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int StaticCapacity = 60_000;
-    private const int DynamicCapacity = 24_000;
+    /// <summary>Most vertices in one batch (buffers grow to what a batch holds): bigger means fewer draws, smaller finer culling and cheaper re-uploads.</summary>
+    private const int StaticLimit = 60_000;
+    private const int DynamicLimit = 24_000;
 
     /// <summary>Side of the square ground cells batches are split by: big enough that a site needs few draw calls, small enough to cull.</summary>
     private const float CellSize = 32f;
@@ -30,11 +31,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly GameWorld _world;
     private readonly ShaderProgram _surface;
     private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _noise;
     private readonly SkyRenderer _sky;
     private readonly ShadowRenderer _shadows;
     private readonly ParticleRenderer _particles;
     private readonly Dictionary<MeshRenderer, RenderEntry> _entries = [];
     private readonly Dictionary<(string, bool, (int, int)), List<MeshBatch>> _batches = [];
+    private readonly List<MeshBatch> _opaque = [];
     private readonly List<RenderEntry> _transparent = [];
     private readonly List<MeshBatch> _streams = [];
     private readonly List<string> _streamMaterials = [];
@@ -50,9 +53,12 @@ public sealed class SceneRenderer : IDisposable
     {
         _world = world;
         _surface = new ShaderProgram("surface", Shaders.SurfaceVertex, Shaders.SurfaceFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _surface.Shader;
-        _sky = new SkyRenderer();
+        _noise = NoiseTexture.Create();
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = _surface.Shader;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, _noise);
+        _material = material;
+        _sky = new SkyRenderer(_noise);
         _shadows = new ShadowRenderer();
         _particles = new ParticleRenderer(world.Random);
     }
@@ -204,8 +210,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (b.TryAllocate(count, out slot)) return b;
         }
-        var capacity = Math.Max(count, isStatic ? StaticCapacity : DynamicCapacity);
-        var fresh = new MeshBatch(material, isStatic, capacity);
+        var fresh = new MeshBatch(material, isStatic, Math.Max(count, isStatic ? StaticLimit : DynamicLimit));
         list.Add(fresh);
         return fresh.TryAllocate(count, out slot) ? fresh : null;
     }
@@ -220,34 +225,36 @@ public sealed class SceneRenderer : IDisposable
         _surface.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
         _surface.Set("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
         _surface.Set("viewPos", View.Position, ShaderUniformDataType.Vec3);
+        _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
         _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
     }
 
     private void DrawOpaque()
     {
+        _opaque.Clear();
         foreach (var ((name, _, _), list) in _batches)
         {
-            var material = _world.Materials.Get(name);
-            if (material.IsTransparent) continue;
-            var drawn = false;
+            if (_world.Materials.Get(name).IsTransparent) continue;
             foreach (var batch in list)
             {
                 if (batch.Members == 0) continue;
-                if (!_frustum.MayShow(batch.BoundsMin - CullMargin, batch.BoundsMax + CullMargin))
-                {
-                    Stats.BatchesCulled++;
-                    continue;
-                }
-                if (!drawn)
-                {
-                    SetMaterialUniforms(material);
-                    drawn = true;
-                }
-                batch.Draw(_material);
-                Stats.DrawCalls++;
-                Stats.Batches++;
-                Stats.Vertices += batch.Used;
+                if (_frustum.MayShow(batch.BoundsMin - CullMargin, batch.BoundsMax + CullMargin)) _opaque.Add(batch);
+                else Stats.BatchesCulled++;
             }
+        }
+        DrawOrder.FrontToBack(_opaque, static b => (b.BoundsMin, b.BoundsMax), View.Position);
+        string? current = null;
+        foreach (var batch in _opaque)
+        {
+            if (batch.Material != current)
+            {
+                current = batch.Material;
+                SetMaterialUniforms(_world.Materials.Get(current));
+            }
+            batch.Draw(_material);
+            Stats.DrawCalls++;
+            Stats.Batches++;
+            Stats.Vertices += batch.Used;
         }
     }
 
@@ -287,9 +294,12 @@ public sealed class SceneRenderer : IDisposable
                 current = _streamMaterials[i];
                 SetMaterialUniforms(_world.Materials.Get(current));
             }
+            // The back faces' normals point away from the eye; the shader turns them round.
             Rlgl.SetCullFace(CullFront);
+            _surface.Set("backFaces", 1, ShaderUniformDataType.Int);
             s.Draw(_material);
             Rlgl.SetCullFace(CullBack);
+            _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
             s.Draw(_material);
             Stats.DrawCalls += 2;
             Stats.Vertices += s.Used;
@@ -300,7 +310,7 @@ public sealed class SceneRenderer : IDisposable
 
     private MeshBatch NextStream(int index)
     {
-        if (index == _streams.Count) _streams.Add(new MeshBatch("", isStatic: false, DynamicCapacity));
+        if (index == _streams.Count) _streams.Add(new MeshBatch("", isStatic: false, DynamicLimit));
         var s = _streams[index];
         s.Clear();
         return s;
@@ -329,5 +339,6 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _sky.Dispose();
         _surface.Dispose();
+        Raylib.UnloadTexture(_noise);
     }
 }

@@ -1,19 +1,16 @@
 namespace Groundworks.Engine.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources: the lit surface shader (sun, sky ambient, procedural patterns, fog) and the sky.</summary>
+/// <summary>GLSL 330 sources: the lit surface shader (sun, sky ambient, patterns, fog) and the sky.</summary>
 internal static class Shaders
 {
+    /// <summary>The baked noise (<see cref="NoiseTexture"/>) at a point given in noise cells.</summary>
     private const string Noise = """
-        float hash(vec2 p) { p = fract(p * vec2(123.34, 456.21)); p += dot(p, p + 45.32); return fract(p.x * p.y); }
-        float vnoise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
-        }
-        float fbm(vec2 p) { float v = 0.0; float a = 0.5; for (int k = 0; k < 3; k++) { v += a * vnoise(p); p *= 2.03; a *= 0.5; } return v; }
+        uniform sampler2D texture0;
+        float fbm(vec2 p) { return texture(texture0, p * (1.0 / 32.0)).r; }
         """;
 
+    // Light, shine, rim and the pattern's coordinates are per vertex: faces are flat, so the terms that matter
+    // are exact and the small view-dependent ones are not missed. Fog stays per pixel, as ground faces are huge.
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,82 +20,83 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string SurfaceFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform vec3 viewPos;
+        uniform int backFaces;
         uniform int texKind;
         uniform vec4 texColor;
         uniform float texScale;
         uniform float texStrength;
         uniform vec3 emission;
         uniform float time;
+        out vec4 fragLit;
+        out vec3 fragPatternShift;
+        out vec3 fragToView;
+        out vec2 fragPattern;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            if (backFaces == 1) n = -n;
+            vec4 base = vertexColor * colDiffuse;
+            vec3 toLight = normalize(-lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            fragToView = viewPos - world;
+            vec3 toView = normalize(fragToView);
+            float shine = pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * 0.12;
+            // A little rim light keeps silhouettes readable against the ground.
+            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.08;
+            vec3 lit = base.rgb * light;
+            fragLit = vec4(lit + lightColor * shine * diffuse + ambientSky * rim + emission, base.a);
+            // The pattern mixes the albedo toward its colour; lit, that is a shift of the lit colour.
+            fragPatternShift = (texColor.rgb * light - lit) * texStrength;
+            if (texKind == 1)
+            {
+                // World-space noise, so neighbouring tiles of ground join without seams.
+                vec2 p = abs(n.y) > 0.6 ? world.xz : (abs(n.x) > abs(n.z) ? world.zy : world.xy);
+                // See-through surfaces (water) drift slowly, so they read as liquid.
+                if (base.a < 0.99) p += vec2(time * 0.35, time * 0.2) / max(texScale, 0.01);
+                fragPattern = p * texScale;
+            }
+            else fragPattern = vertexTexCoord * texScale;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec4 fragLit;
+        in vec3 fragPatternShift;
+        in vec3 fragToView;
+        in vec2 fragPattern;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int texKind;
         out vec4 finalColor;
         """ + Noise + """
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec4 base = fragColor * colDiffuse;
             float pattern = 0.0;
-            if (texKind == 1)
-            {
-                // World-space noise, so neighbouring tiles of ground join without seams.
-                vec2 p = abs(n.y) > 0.6 ? fragPosition.xz : (abs(n.x) > abs(n.z) ? fragPosition.zy : fragPosition.xy);
-                // See-through surfaces (water) drift slowly, so they read as liquid.
-                if (base.a < 0.99) p += vec2(time * 0.35, time * 0.2) / max(texScale, 0.01);
-                pattern = smoothstep(0.2, 0.8, fbm(p * texScale));
-            }
+            if (texKind == 1) pattern = smoothstep(0.2, 0.8, fbm(fragPattern));
             else if (texKind == 2)
             {
-                float s = fract(fragTexCoord.x * texScale);
+                float s = fract(fragPattern.x);
                 pattern = smoothstep(0.0, 0.04, s) * (1.0 - smoothstep(0.46, 0.5, s));
             }
             else if (texKind == 3)
             {
-                vec2 c = floor(fragTexCoord * texScale);
+                vec2 c = floor(fragPattern);
                 pattern = mod(c.x + c.y, 2.0);
             }
-            vec3 albedo = mix(base.rgb, texColor.rgb, pattern * texStrength);
-
-            vec3 toLight = normalize(-lightDir);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toView = normalize(viewPos - fragPosition);
-            float shine = pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * 0.12;
-            // A little rim light keeps silhouettes readable against the ground.
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.08;
-            vec3 color = albedo * (ambient + lightColor * diffuse) + lightColor * shine * diffuse + ambientSky * rim + emission;
-
-            float distance = length(viewPos - fragPosition);
-            float fog = 1.0 - exp(-fogDensity * distance);
-            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(color, base.a);
+            vec3 color = fragLit.rgb + fragPatternShift * pattern;
+            float fog = 1.0 - exp(-fogDensity * length(fragToView));
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), fragLit.a);
         }
         """;
 

@@ -9,7 +9,7 @@ namespace Groundworks.Engine.Desktop.Rendering;
 /// look's gradient, sun glow and clouds. It is drawn after the opaque geometry at the far end of the depth
 /// range, so the depth test skips every pixel the scene already covers (shading is what costs on a software renderer).
 /// </summary>
-internal sealed class SkyRenderer : IDisposable
+internal sealed class SkyRenderer(Texture2D noise) : IDisposable
 {
     private readonly ShaderProgram _shader = new("sky", Shaders.ScreenVertex, Shaders.SkyFragment);
 
@@ -36,6 +36,7 @@ internal sealed class SkyRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // 2D drawing maps z = -1 to the far plane; just in front of it still passes where nothing was drawn.
         const float far = -0.9999f;
+        Rlgl.SetTexture(noise.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, far);
@@ -44,6 +45,7 @@ internal sealed class SkyRenderer : IDisposable
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(width, 0, far);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.DisableDepthTest();
         Raylib.EndShaderMode();
     }

@@ -13,6 +13,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Text never draws smaller than this many pixels, however small the window.</summary>
     public const float MinTextPixels = 12f;
 
+    /// <summary>Text size of the key caps on the controls, in reference pixels.</summary>
+    private const float KeyCapText = 14f;
+
     private readonly FontSet _fonts;
     private readonly SpriteLibrary _sprites;
 
@@ -36,7 +39,25 @@ public sealed class UiRenderer : IDisposable
                 var textTint = e.Selectable is { Interactable: false } ? new Color(1f, 1f, 1f, 0.6f) : Color.White;
                 DrawText(text, e.Rect, e.Scale, textTint);
             }
+            if (e.KeyCap.Length > 0) DrawKeyCap(e);
         }
+    }
+
+    /// <summary>A small key cap in the control's top-right corner, inside its rectangle, naming its key.</summary>
+    private void DrawKeyCap(UiElement e)
+    {
+        var size = Math.Max(MinTextPixels, KeyCapText * e.Scale);
+        var font = _fonts.Pick(size, bold: true);
+        var spacing = size / 40f;
+        var textWidth = Raylib.MeasureTextEx(font, e.KeyCap, size, spacing).X;
+        var height = size * 1.45f;
+        var width = MathF.Min(e.Rect.Width, MathF.Max(height, textWidth + size * 0.8f));
+        var cap = new Rectangle(e.Rect.Right - width, e.Rect.Y, width, height);
+        var alpha = e.Selectable is { Interactable: false } ? 0.5f : 1f;
+        Rounded(new Rectangle(cap.X, cap.Y + 2f * e.Scale, cap.Width, cap.Height), height * 0.3f, new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
+        Rounded(cap, height * 0.3f, new RColor((byte)245, (byte)247, (byte)250, (byte)(240 * alpha)));
+        var at = new Vector2(MathF.Round(cap.X + (cap.Width - textWidth) / 2f), MathF.Round(cap.Y + (height - size) / 2f));
+        Raylib.DrawTextEx(font, e.KeyCap, at, size, spacing, new RColor((byte)26, (byte)36, (byte)64, (byte)(255 * alpha)));
     }
 
     private void DrawImage(Engine.UI.Image image, UiElement e, Color tint)

@@ -34,6 +34,8 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
             Lever("TowerBodyState", "Tower crane, turn", "J", "L", "LeftFaceLeft", "LeftFaceRight"),
             Lever("TowerScrollState", "Tower crane, trolley", "O", "U", "RightTrigger1", "LeftTrigger1"),
             Lever("TowerRope", "Tower crane, hook down and up", "H", "Y", "RightTrigger2", "LeftTrigger2"),
+            Lever("CutterTurn", "Tree cutter, turn the arm", "J", "L", "LeftFaceLeft", "LeftFaceRight"),
+            Lever("CutterReach", "Tree cutter, reach out and in", "I", "K", "LeftFaceUp", "LeftFaceDown"),
             new AxisBinding("CameraX")
             {
                 Label = "Camera, orbit",

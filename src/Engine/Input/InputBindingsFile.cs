@@ -123,6 +123,25 @@ public static class InputBindingsFile
         }
     }
 
+    /// <summary>
+    /// Writes the bindings the player set in the game over their file, keeping the comment lines the file
+    /// starts with (the explanations a hand edit needs). Written beside it and renamed over it, so it is never half there.
+    /// </summary>
+    public static void Save(string userPath, InputBindings bindings)
+    {
+        var header = "";
+        if (File.Exists(userPath) && RegularFile.TryReadText(userPath, MaxFileBytes, out var old, out _) == RegularFile.Outcome.Read)
+        {
+            var lines = old.Split('\n').TakeWhile(l => l.TrimStart().StartsWith("//", StringComparison.Ordinal)).ToArray();
+            if (lines.Length > 0) header = string.Join("\n", lines).TrimEnd('\r') + "\n";
+        }
+        var full = Path.GetFullPath(userPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, header + Write(bindings));
+        File.Move(temp, full, overwrite: true);
+    }
+
     /// <summary>The bindings as a file the player can edit.</summary>
     public static string Write(InputBindings bindings)
     {

@@ -11,7 +11,11 @@ public sealed class InputMapper(InputBindings bindings)
     public const string KeySource = "keys";
     public const string GamepadSource = "gamepad";
 
-    public InputBindings Bindings { get; } = bindings;
+    // What each input read last frame, so that the start of a press can be told to the game.
+    private readonly Dictionary<string, float> _last = new(StringComparer.Ordinal);
+
+    /// <summary>The bindings applied; the desktop sets the world's live ones here every frame.</summary>
+    public InputBindings Bindings { get; set; } = bindings;
 
     public void Apply(VirtualInput input, IInputDevice device)
     {
@@ -24,12 +28,24 @@ public sealed class InputMapper(InputBindings bindings)
             var pad = device.HasGamepad ? PadValue(device, axis) : 0f;
             if (pad != 0f) input.SetAxis(axis.Name, pad, GamepadSource);
             else input.ClearAxis(axis.Name, GamepadSource);
+            Note(input, axis.Name, MathF.Abs(keys) >= MathF.Abs(pad) ? keys : pad);
         }
         foreach (var button in Bindings.Buttons)
         {
-            input.SetButton(button.Name, AnyKey(device, button.Keys), KeySource);
-            input.SetButton(button.Name, device.HasGamepad && AnyPadButton(device, button.Gamepad), GamepadSource);
+            var key = AnyKey(device, button.Keys);
+            var pad = device.HasGamepad && AnyPadButton(device, button.Gamepad);
+            input.SetButton(button.Name, key, KeySource);
+            input.SetButton(button.Name, pad, GamepadSource);
+            Note(input, button.Name, key || pad ? 1f : 0f);
         }
+    }
+
+    private void Note(VirtualInput input, string name, float value)
+    {
+        _last.TryGetValue(name, out var before);
+        // A new press, or a stick pushed the other way.
+        if (value != 0f && MathF.Sign(value) != MathF.Sign(before)) input.NotePlayerPress(name);
+        _last[name] = value;
     }
 
     /// <summary>True while any key or pad button bound to a button is held.</summary>

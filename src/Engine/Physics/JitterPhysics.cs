@@ -288,6 +288,8 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         {
             Gravity = _gravity.ToJitter(),
             BroadPhaseFilter = new TriggerPairFilter(),
+            // The regular solver's contact order changes from process to process; replays need the same order.
+            SolveMode = SolveMode.Deterministic,
         };
         return world;
     }

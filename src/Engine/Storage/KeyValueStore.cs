@@ -14,6 +14,11 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, object> _values;
     private readonly DevLog? _log;
 
+    /// <summary>The background writes in order; each one starts after the one before has finished.</summary>
+    private Task _writing = Task.CompletedTask;
+
+    private volatile bool _dirty;
+
     /// <summary>A store that only lives in memory; <see cref="Save"/> just clears the dirty flag.</summary>
     public KeyValueStore()
     {
@@ -50,7 +55,11 @@ public sealed class KeyValueStore
     public string? FilePath { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty
+    {
+        get => _dirty;
+        private set => _dirty = value;
+    }
 
     public int Count => _values.Count;
 
@@ -129,6 +138,8 @@ public sealed class KeyValueStore
     /// </summary>
     public void Save()
     {
+        // A background write still under way goes first, so the file ends with the newest values.
+        WaitForBackgroundSave();
         if (!IsDirty)
             return;
         if (FilePath is null)
@@ -142,19 +153,75 @@ public sealed class KeyValueStore
         {
             if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
                 IsDirty = false;
-            if (_saveFailing)
-                Log.Info($"Store: saving to {FilePath} works again.");
-            _saveFailing = false;
+            SaveWorked(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Said once: the host retries every second while the folder stays read-only or full.
-            if (_saveFailing)
-                return;
-            _saveFailing = true;
-            Log.Warning($"Store: could not save {FilePath}: {e.Message}; trying again while the game runs.");
-            Notice = $"Your progress cannot be saved to {FilePath} ({e.Message}). The game keeps trying; "
-                + "free some space or make the folder writable so that it is not lost when you quit.";
+            SaveFailed(FilePath, e);
+        }
+    }
+
+    private void SaveWorked(string path)
+    {
+        if (_saveFailing)
+            Log.Info($"Store: saving to {path} works again.");
+        _saveFailing = false;
+    }
+
+    private void SaveFailed(string path, Exception e)
+    {
+        // Said once: the host retries every second while the folder stays read-only or full.
+        if (_saveFailing)
+            return;
+        _saveFailing = true;
+        Log.Warning($"Store: could not save {path}: {e.Message}; trying again while the game runs.");
+        Notice = $"Your progress cannot be saved to {path} ({e.Message}). The game keeps trying; "
+            + "free some space or make the folder writable so that it is not lost when you quit.";
+    }
+
+    /// <summary>Every value with its key, in ordinal key order (int, float or string values).</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
+        [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
+    /// <summary>
+    /// Like <see cref="Save"/>, but only the values are copied now: the disk write and its flush happen on a
+    /// background thread, so a frame that autosaves is not held up by the disk. A failed write is logged and
+    /// leaves the store dirty, so the next save tries again; <see cref="Save"/> waits for it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!IsDirty)
+            return;
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        if (SavingHeld)
+            return;
+        var bytes = StoreFormat.Write(_values);
+        var path = FilePath;
+        var halt = HaltBeforeRename;
+        IsDirty = false;
+        _writing = _writing.ContinueWith(_ => WriteInBackground(path, bytes, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Returns once every <see cref="SaveInBackground"/> so far has reached the disk or failed.</summary>
+    public void WaitForBackgroundSave() => _writing.Wait();
+
+    private void WriteInBackground(string path, byte[] bytes, bool halt)
+    {
+        try
+        {
+            if (!AtomicFileWriter.Write(path, bytes, halt))
+                IsDirty = true;
+            SaveWorked(path);
+        }
+        catch (Exception e)
+        {
+            // Never thrown into a task nobody waits on; the values are still in memory.
+            SaveFailed(path, e);
+            IsDirty = true;
         }
     }
 

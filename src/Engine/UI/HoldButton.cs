@@ -30,6 +30,13 @@ public class HoldButton : Selectable
 
     public bool IsHeld => IsPressed;
 
+    public override string DrivenInput => Axis.Length > 0 ? Axis : VirtualButton.Length > 0 ? VirtualButton : KeyInput.Length > 0 ? KeyInput : OnPress.Length > 0 ? OnPress : SceneObject.Name;
+
+    public override (string Input, int Direction) KeyCapInput =>
+        KeyInput.Length > 0 ? (KeyInput, KeyDirection)
+        : Axis.Length > 0 ? (Axis, MathF.Sign(AxisValue))
+        : (VirtualButton, 0);
+
     protected override void OnPointerDown(int pointer, Vector2 position, UiRect rect, bool first)
     {
         if (!first) return;

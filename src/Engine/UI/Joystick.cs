@@ -30,6 +30,10 @@ public class Joystick : Selectable
 
     public Joystick() => PressedScale = 1f;
 
+    public override string DrivenInput => HorizontalAxis.Length > 0 ? HorizontalAxis : VerticalAxis;
+
+    public override (string Input, int Direction) KeyCapInput => KeyInput.Length > 0 ? (KeyInput, KeyDirection) : (HorizontalAxis, 0);
+
     protected override void OnPointerDown(int pointer, Vector2 position, UiRect rect, bool first)
     {
         if (!first) return;

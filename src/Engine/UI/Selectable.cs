@@ -27,6 +27,21 @@ public abstract class Selectable : Component
     /// <summary>Size while pressed, relative to normal; gives presses a little give.</summary>
     public float PressedScale = 0.95f;
 
+    /// <summary>The virtual axis or button whose key is shown on the control; empty: the one it drives, if any.</summary>
+    public string KeyInput = "";
+
+    /// <summary>With <see cref="KeyInput"/>: +1 or -1 for an axis's positive or negative keys, 0 for both (or a button).</summary>
+    public int KeyDirection;
+
+    /// <summary>Draws the key cap of its input on the control.</summary>
+    public bool ShowKeyCap = true;
+
+    /// <summary>What the control does in a few words ("Boom down"), listed with its keys in the controls overlay.</summary>
+    public string Hint = "";
+
+    /// <summary>The input whose keys the cap shows, and which way; empty for none.</summary>
+    public virtual (string Input, int Direction) KeyCapInput => (KeyInput, KeyDirection);
+
     public bool IsHovered => _hovering.Count > 0;
 
     public bool IsPressed => _pressing.Count > 0;
@@ -65,6 +80,9 @@ public abstract class Selectable : Component
         foreach (var pointer in _pressing.ToArray()) PointerUp(pointer, inside: false);
         _hovering.Clear();
     }
+
+    /// <summary>The virtual input a press drives, told to the game when a person presses it; empty for controls that only click (windows, menus).</summary>
+    public virtual string DrivenInput => "";
 
     protected virtual void OnPointerDown(int pointer, Vector2 position, UiRect rect, bool first) { }
 

@@ -12,6 +12,9 @@ public sealed record UiElement(SceneObject Object, UiRect Rect, float Scale, Can
 
     public Selectable? Selectable { get; init; }
 
+    /// <summary>The keys of the control's input as its cap shows them ("K", "A D"); empty for none.</summary>
+    public string KeyCap { get; init; } = "";
+
     /// <summary>Catches pointers (an interactable control, or an image that is a raycast target).</summary>
     public bool IsRaycastTarget =>
         Selectable is { IsActiveAndEnabled: true } || Image is { RaycastTarget: true, IsActiveAndEnabled: true };

@@ -6,8 +6,10 @@ namespace Groundworks.Engine.UI;
 /// Turns pointer states into hover, press, drag, release and click on the UI controls. The desktop
 /// feeds it the mouse and touches once a frame; tests feed it pointers by hand. A pointer that
 /// presses a control keeps it until released, so joysticks and hold buttons work with several fingers.
+/// A person's presses on controls that drive an input are told to <see cref="Input.VirtualInput.NotePlayerPress"/>;
+/// an event system made with <c>person: false</c> (the autopilot's finger) tells nothing.
 /// </summary>
-public sealed class UiEventSystem(GameWorld world)
+public sealed class UiEventSystem(GameWorld world, bool person = true)
 {
     private readonly Dictionary<int, Track> _tracks = [];
     private List<UiElement> _elements = [];
@@ -68,6 +70,7 @@ public sealed class UiEventSystem(GameWorld world)
         {
             track.Pressed = under;
             under.PointerDown(pointer.Id, pointer.Position, RectOf(under));
+            if (person && under.DrivenInput is { Length: > 0 } input) world.Input.NotePlayerPress(input);
         }
         else if (pointer.Down && track.Pressed is { } held)
         {

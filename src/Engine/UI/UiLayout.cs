@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.UI;
@@ -18,7 +19,7 @@ public static class UiLayout
         foreach (var canvas in canvases)
         {
             var scale = canvas.ScaleFor(screenWidth, screenHeight);
-            Visit(canvas.SceneObject, screen, scale, canvas, list, isCanvas: true);
+            Visit(canvas.SceneObject, screen, scale, canvas, list, isCanvas: true, world.Input.Bindings);
         }
         return list;
     }
@@ -34,7 +35,7 @@ public static class UiLayout
         return null;
     }
 
-    private static void Visit(SceneObject obj, UiRect parentRect, float scale, Canvas canvas, List<UiElement> list, bool isCanvas)
+    private static void Visit(SceneObject obj, UiRect parentRect, float scale, Canvas canvas, List<UiElement> list, bool isCanvas, InputBindings bindings)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var rect = parentRect;
@@ -63,9 +64,17 @@ public static class UiLayout
                 Image = image is { Enabled: true } ? image : null,
                 Text = text is { Enabled: true } ? text : null,
                 Selectable = selectable,
+                KeyCap = KeyCapOf(selectable, bindings),
             });
         }
-        foreach (var child in obj.Children) Visit(child, rect, scale, canvas, list, isCanvas: false);
+        foreach (var child in obj.Children) Visit(child, rect, scale, canvas, list, isCanvas: false, bindings);
+    }
+
+    private static string KeyCapOf(Selectable? control, InputBindings bindings)
+    {
+        if (control is not { ShowKeyCap: true, IsActiveAndEnabled: true }) return "";
+        var (input, direction) = control.KeyCapInput;
+        return input.Length == 0 ? "" : KeyNames.For(bindings, input, direction);
     }
 
     private static bool HasCanvasAbove(SceneObject obj)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundworks.Engine.Replays;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.UI;
 using Groundworks.Game.Platform.Driving;
@@ -10,8 +11,10 @@ namespace Groundworks.Game.Autopilot;
 /// Plays the active level's <see cref="AutopilotPlan"/> through the inputs a player has: the virtual
 /// axes (under <see cref="Source"/>), the driving controls and a pointer on the on-screen buttons. It
 /// reads only what is on screen (where objects and markers are, which panels show) and never moves,
-/// re-tags or completes anything itself.
+/// re-tags or completes anything itself. Its presses reach the UI at the start of the next frame, as a
+/// player's do, so a replay of the run needs no autopilot.
 /// </summary>
+[NotInStateHash]
 public sealed class Autopilot : Component
 {
     /// <summary>The input source the autopilot writes under.</summary>
@@ -29,8 +32,12 @@ public sealed class Autopilot : Component
     /// <summary>Seconds to look for an active plan before giving up.</summary>
     public float PlanSearchSeconds = 1f;
 
+    /// <summary>Stops and lets go of everything as soon as a person presses a control of the machine ("Show me").</summary>
+    public bool HandBackOnPlayerInput;
+
     private readonly AutopilotDriver _driver = new();
     private readonly Dictionary<SceneObject, float> _skipped = [];
+    // Only looks at the layout; the presses go through the world's pointers.
     private UiEventSystem? _ui;
     private float _elapsed;
     private float _stepTime;
@@ -39,6 +46,7 @@ public sealed class Autopilot : Component
     private float _angleSign;
     private float _holdValue;
     private float _closest;
+    private float _sinceCloser;
 
     /// <summary>Index of the step being played, -1 before the first.</summary>
     public int StepIndex { get; private set; } = -1;
@@ -61,23 +69,41 @@ public sealed class Autopilot : Component
     /// <summary>The autopilot found no plan for the level.</summary>
     public bool NoPlan { get; private set; }
 
+    /// <summary>A person took the machine back; the autopilot has let go and does nothing more.</summary>
+    public bool HandedBack { get; private set; }
+
+    /// <summary>Still playing: not done, failed or handed back.</summary>
+    public bool IsPlaying => !Done && !Failed && !HandedBack;
+
     /// <summary>"step 4 'sweep MudPart': 12 left", or the failure.</summary>
     public string Describe()
     {
         if (NoPlan) return "no plan";
         if (Failed) return FailReason;
+        if (HandedBack) return "handed back";
         if (Done) return "plan done";
         if (CurrentStep is not { } step) return "not started";
         return string.Create(CultureInfo.InvariantCulture, $"step {StepIndex + 1} '{step.Describe()}'") + (Progress.Length > 0 ? ": " + Progress : "");
     }
 
-    protected override void OnStart() => _ui = new UiEventSystem(World);
+    protected override void OnStart()
+    {
+        _ui = new UiEventSystem(World, person: false);
+        // Its finger's presses reach the UI through the world's pointers: they must not read as the player's.
+        World.Pointers.For(Source, person: false);
+    }
 
     protected override void OnDisabled() => ReleaseAll();
 
     protected override void OnUpdate()
     {
-        if (Done || Failed) return;
+        if (!IsPlaying) return;
+        if (HandBackOnPlayerInput && World.Input.PressedByPlayer.Any(TakesTheMachine))
+        {
+            HandedBack = true;
+            ReleaseAll();
+            return;
+        }
         var dt = Clock.DeltaTime;
         _elapsed += dt;
         if (Plan is null)
@@ -127,6 +153,7 @@ public sealed class Autopilot : Component
         _driver.Reset();
         Progress = "";
         _closest = float.MaxValue;
+        _sinceCloser = 0f;
         if (CurrentStep is not { } step)
         {
             Done = true;
@@ -142,6 +169,8 @@ public sealed class Autopilot : Component
     private bool DriveTo(AutopilotStep step, float dt)
     {
         if (step.Target is not { } target) return FailStep(step, "no target");
+        // A marker that goes away when it is touched (a loader's destination) has been reached.
+        if (target.IsDestroyed) return true;
         if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
         var tool = (step.Tool ?? vehicle.SceneObject).Transform.Position;
         var arrived = _driver.Drive(World, vehicle, tool, target.Transform.Position, step.Radius, step.Speed, dt);
@@ -206,7 +235,22 @@ public sealed class Autopilot : Component
             World.Input.SetAxis(step.Axis, _holdValue, Source);
             var now = AngleOf(watch, step);
             Progress = string.Create(CultureInfo.InvariantCulture, $"at {now:0.#}°, to {angle:0.#}°");
-            return _angleSign == 0f || (now - angle) * _angleSign >= -0.5f;
+            var gap = angle - now;
+            if (_angleSign == 0f || gap * _angleSign <= 0.5f) return true;
+            // The player left the part beyond the angle: this way round only goes further, or
+            // against its stop. Try the other way.
+            if (MathF.Abs(gap) < _closest - 0.05f)
+            {
+                _closest = MathF.Abs(gap);
+                _sinceCloser = 0f;
+            }
+            else if ((_sinceCloser += Clock.DeltaTime) > 0.5f)
+            {
+                _holdValue = -_holdValue;
+                _closest = MathF.Abs(gap);
+                _sinceCloser = 0f;
+            }
+            return false;
         }
         var reached = Reached(step, step.Target);
         if (reached == true) return true;
@@ -236,17 +280,17 @@ public sealed class Autopilot : Component
     private bool Press(AutopilotStep step)
     {
         if (step.Target is not { } button) return FailStep(step, "no button");
+        _ui!.Process([], Screen.X, Screen.Y);
         if (_pointerDown)
         {
             if (Reached(step, step.Goal) is { } reached ? !reached : _stepTime < step.Seconds)
             {
-                _ui!.Process([new PointerState(PointerId, PointAt(button) ?? Screen / 2f, true)], Screen.X, Screen.Y);
+                Touch(PointAt(button) ?? Screen / 2f, down: true);
                 return false;
             }
             LiftPointer(button);
             return true;
         }
-        _ui!.Process([], Screen.X, Screen.Y);
         if (PointAt(button) is not { } point || _ui.ControlAt(point)?.SceneObject != button)
         {
             // Hidden, covered or not usable yet: a player would wait for it too.
@@ -254,16 +298,19 @@ public sealed class Autopilot : Component
             return false;
         }
         Progress = "";
-        _ui.Process([new PointerState(PointerId, point, true)], Screen.X, Screen.Y);
+        Touch(point, down: true);
         _pointerDown = true;
         return false;
     }
+
+    private void Touch(Vector2 point, bool down) =>
+        World.Pointers.Submit(new PointerBatch(Source, Screen.X, Screen.Y, [new PointerState(PointerId, point, down)], []));
 
     private void LiftPointer(SceneObject? button)
     {
         if (!_pointerDown || _ui is null) return;
         var point = button is null ? null : PointAt(button);
-        _ui.Process([new PointerState(PointerId, point ?? Screen / 2f, false)], Screen.X, Screen.Y);
+        Touch(point ?? Screen / 2f, down: false);
         _pointerDown = false;
     }
 
@@ -299,6 +346,10 @@ public sealed class Autopilot : Component
         };
         return EulerMath.Signed(degrees);
     }
+
+    /// <summary>Looking around or pausing leaves the machine to the autopilot; any other input is the machine's.</summary>
+    private static bool TakesTheMachine(string input) =>
+        !input.StartsWith("Camera", StringComparison.Ordinal) && input != "Pause";
 
     private bool FailStep(AutopilotStep step, string reason)
     {

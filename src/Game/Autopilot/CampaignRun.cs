@@ -19,12 +19,16 @@ public static class CampaignRun
     /// <summary>Simulated seconds a menu step may take before the run gives up on it.</summary>
     public const float MenuBound = 60f;
 
-    /// <summary>Plays levels 1 to <paramref name="last"/> in <paramref name="world"/>, whose store should hold a fresh record.</summary>
-    public static CampaignOutcome Play(GameWorld world, Action<CampaignLevel>? report = null, int last = GameScenes.LastLevel)
+    /// <summary>
+    /// Plays levels <paramref name="first"/> to <paramref name="last"/> in <paramref name="world"/>, whose store
+    /// should hold a fresh record, or one that has just opened <paramref name="first"/> (the first of a contract).
+    /// </summary>
+    public static CampaignOutcome Play(GameWorld world, Action<CampaignLevel>? report = null, int last = GameScenes.LastLevel, int first = 1)
     {
         var levels = new List<CampaignLevel>();
+        if (first != 1 && !IsFirstOfContract(first)) return Stop(levels, $"level {first} does not start a contract");
         if (!world.LoadSceneNow(GameScenes.MainMenu)) return Stop(levels, $"scene '{GameScenes.MainMenu}' did not load");
-        for (var level = 1; level <= last; level++)
+        for (var level = first; level <= last; level++)
         {
             var scene = GameScenes.ContractSceneFor(level)!;
             var reached = IsFirstOfContract(level) ? EnterFromMenu(world, level) : Press(world, "NextBtn", null);

@@ -1,6 +1,8 @@
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
+using Groundworks.Game.Autopilot;
 using Groundworks.Game.Platform.CameraRig;
+using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.LevelFlow;
 
@@ -45,5 +47,23 @@ public sealed class CameraManagemnet : Component
         driveControls?.SetActive(true);
         extraControls?.SetActive(true);
         secondPlayer?.SetActive(true);
+        GiveRoutes();
+    }
+
+    // The level's plan drives its machines along the task: the same points are where "Recover" puts them back.
+    private void GiveRoutes()
+    {
+        if (GetComponent<AutopilotPlan>() is not { } plan) return;
+        foreach (var machine in new[] { vehicle, secondPlayer })
+        {
+            if (machine?.GetComponent<Vehicle>() is not { } driven) continue;
+            var route = new List<System.Numerics.Vector3> { machine.Transform.Position };
+            foreach (var step in plan.Steps)
+            {
+                var driver = step.Vehicle ?? plan.Vehicle ?? vehicle;
+                if (step.Kind == AutopilotStepKind.DriveTo && driver == machine && step.Target is { } target) route.Add(target.Transform.Position);
+            }
+            driven.SetRoute(route);
+        }
     }
 }

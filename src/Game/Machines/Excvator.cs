@@ -1,3 +1,5 @@
+using System.Numerics;
+using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Core;
 
@@ -63,6 +65,13 @@ public class Excvator : Component
     /// <summary>The signed angle the last movement read.</summary>
     public float angle;
 
+    /// <summary>
+    /// Tools whose box collider rests on the ground the machine stands on (the bucket, the breaker):
+    /// a step that would take an active one lower while it is below the tracks is not made, so the
+    /// tool stops on the ground, where it still touches what lies there, instead of sinking under it.
+    /// </summary>
+    public SceneObject?[] groundContacts = [];
+
     protected override void OnStart()
     {
         var level = Preferences.Instance.Level;
@@ -115,6 +124,29 @@ public class Excvator : Component
             if (!(angle > min)) return;
             delta = -StepDegrees;
         }
+        var before = LowestContact();
         part.Transform.LocalEulerAngles = pitch ? euler with { X = euler.X + delta } : euler with { Y = euler.Y + delta };
+        var after = LowestContact();
+        if (after < 0f && after < before) part.Transform.LocalEulerAngles = euler;
+    }
+
+    // Height of the lowest corner of the tools' boxes above the plane of the tracks (the machine's origin).
+    private float LowestContact()
+    {
+        var lowest = float.PositiveInfinity;
+        var origin = Transform.Position;
+        var up = Transform.Up;
+        foreach (var tool in groundContacts)
+        {
+            if (tool is not { ActiveInHierarchy: true } || tool.GetComponent<BoxCollider>() is not { } box) continue;
+            var toWorld = tool.Transform.LocalToWorld;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = box.Center + box.Size * 0.5f * new Vector3(
+                    (corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                lowest = MathF.Min(lowest, Vector3.Dot(Vector3.Transform(local, toWorld) - origin, up));
+            }
+        }
+        return lowest;
     }
 }

@@ -19,6 +19,9 @@ public class FreakManager : Component
     /// <summary>The scene's tower cranes; they receive the "Tower..." axes.</summary>
     public CranController?[] cranController = [];
 
+    /// <summary>The scene's tree cutters; their arms receive the "Cutter..." axes.</summary>
+    public CutterArm?[] cutterArm = [];
+
     protected override void OnUpdate()
     {
         var input = World.Input;
@@ -44,6 +47,12 @@ public class FreakManager : Component
             // The rope is worked by the crane's own buttons, never from here.
             crane.craneBodyState = MotionState.FromAxis(input.GetAxis("TowerBodyState"));
             crane.scrollPartState = MotionState.FromAxis(input.GetAxis("TowerScrollState"));
+        }
+        foreach (var cutter in cutterArm)
+        {
+            if (cutter is null) continue;
+            cutter.stateTurn = MotionState.FromAxis(input.GetAxis("CutterTurn"));
+            cutter.stateReach = MotionState.FromAxis(input.GetAxis("CutterReach"));
         }
     }
 }

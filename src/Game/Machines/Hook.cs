@@ -74,6 +74,7 @@ public sealed class Hook : Component
         World.Log.Info("Collide with: " + other.Name);
         if (!IsPickable(other)) return;
         placingObject = other;
+        ShowLoadOnHook(other);
         // A collision pick counts as held only once the load hangs on the hook.
         GlideOntoHook(other, () => pick = true);
     }
@@ -85,6 +86,7 @@ public sealed class Hook : Component
         {
             pick = true;
             placingObject = obj;
+            ShowLoadOnHook(obj);
             GlideOntoHook(obj, null);
         }
         if (obj.Name == GroupMarker && pick) PlaceInGroup(obj);
@@ -92,6 +94,7 @@ public sealed class Hook : Component
         if (obj.Name == Placer)
         {
             obj.SetActive(false);
+            World.FindObjectOfType<ProgressManager>()?.ShowShare(1f);
             World.FindObjectOfType<PlaceObjects>()?.PlacingNow();
         }
     }
@@ -115,6 +118,12 @@ public sealed class Hook : Component
         cameras?.extraControls?.SetActive(false);
         destination?.SetActive(true);
         destination1?.SetActive(true);
+    }
+
+    // A load for the "Placer" is half the task: the panel says so until it is set down.
+    private void ShowLoadOnHook(SceneObject load)
+    {
+        if (load.Tag == PickTag) World.FindObjectOfType<ProgressManager>()?.ShowShare(0.5f);
     }
 
     private bool IsPickable(SceneObject obj) => obj.Tag == PickTag || (obj.Tag == CarryTag && !pick);

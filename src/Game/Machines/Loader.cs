@@ -1,14 +1,14 @@
-using System.Globalization;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
 using Groundworks.Engine.UI;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// The wheel loader. A destination ends the drive (the level completes, or on level 18 the crane takes
-/// over the walls); a fence unloads the next carried group into the fence's slots while a bar shows
+/// over the walls under the fade cover); a fence unloads the next carried group into the fence's slots while a bar shows
 /// how many groups are placed.
 /// </summary>
 public sealed class Loader : Component
@@ -23,6 +23,7 @@ public sealed class Loader : Component
     public const float BarSeconds = 0.5f;
     public const float CompleteDelay = 5f;
     public const float FinaleDelay = 1f;
+    public const float HandOverDelay = 1f;
     public const string CraneStory = "Pick walls from loader and place on highlighted area";
 
     /// <summary>Load shown on level 16.</summary>
@@ -123,8 +124,7 @@ public sealed class Loader : Component
     {
         current += 1f;
         percent = current / total;
-        percentImg?.FillTo(percent, BarSeconds).SetEase(Ease.Linear);
-        if (percentText is not null) percentText.Value = Percent(percent);
+        ProgressText.Show(percentImg, percentText, percent, BarSeconds, Ease.Linear);
         if (percent != 1f) return;
         if (MachineCalls.Level == 42)
         {
@@ -155,7 +155,14 @@ public sealed class Loader : Component
         var level = MachineCalls.Level;
         if (level is 26 or 28) MachineCalls.LevelComplete(World);
         if (level == 16) MachineCalls.LevelComplete(World);
-        else if (level == 18) SwitchToCrane();
+        else if (level == 18) HandOverToCrane();
+    }
+
+    /// <summary>The crane takes over under the fade cover, so the camera's jump to the hook is hidden.</summary>
+    private void HandOverToCrane()
+    {
+        MachineCalls.FadeInOutScreen(World);
+        Invoke(nameof(SwitchToCrane), HandOverDelay);
     }
 
     private void UnloadAt(SceneObject fence, Collider trigger)
@@ -186,7 +193,4 @@ public sealed class Loader : Component
         total = allParents.Length - 1;
         Percentage();
     }
-
-    private static string Percent(float fraction) =>
-        ((int)(fraction * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 }

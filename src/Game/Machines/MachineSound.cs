@@ -97,6 +97,10 @@ public sealed class MachineSound : Component
         {
             return true;
         }
+        if (GetComponent<CutterArm>() is { IsActiveAndEnabled: true } c && (Moves(c.stateTurn) || Moves(c.stateReach)))
+        {
+            return true;
+        }
         return (MobileCrane ?? GetComponent<MobileTowerCrane>()) is { IsActiveAndEnabled: true } m
             && (Moves(m.stateBody) || Moves(m.stateRope) || Moves(m.stateExtend) || Moves(m.stateArme));
     }

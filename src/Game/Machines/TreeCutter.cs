@@ -4,6 +4,8 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Time;
+using Groundworks.Engine.Tweening;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Machines;
 
@@ -22,8 +24,17 @@ public sealed class TreeCutter : Component
     /// <summary>The felled tree that takes a cut tree's place.</summary>
     public SceneObject? cutTreePrefab;
 
+    /// <summary>Progress bar, filled by the share of trees felled; optional.</summary>
+    public Image? percentImg;
+
+    /// <summary>Progress text, "0%" and up; optional.</summary>
+    public Text? percentText;
+
     /// <summary>Trees still standing.</summary>
     internal int count;
+
+    /// <summary>Trees standing at the start.</summary>
+    private int _total;
 
     /// <summary>A cut is in progress.</summary>
     internal bool coll;
@@ -34,6 +45,7 @@ public sealed class TreeCutter : Component
     protected override void OnStart()
     {
         count = World.CountWithTag(TreeTag);
+        _total = count;
         particles = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
     }
 
@@ -59,6 +71,12 @@ public sealed class TreeCutter : Component
         coll = false;
         count--;
         World.Log.Info("Count: " + count.ToString(CultureInfo.InvariantCulture));
+        if (_total > 0)
+        {
+            var share = Math.Clamp(1f - (float)count / _total, 0f, 1f);
+            percentImg?.FillTo(share, 0.5f).SetEase(Ease.Linear);
+            if (percentText is not null) percentText.Value = ((int)(share * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
         if (count <= 0) MachineCalls.LevelComplete(World);
     }
 }

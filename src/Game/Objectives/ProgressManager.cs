@@ -22,7 +22,7 @@ public sealed class ProgressManager : Component
     /// <summary>Progress bar, 0 to 1.</summary>
     public Image? fillImage;
 
-    /// <summary>Percentage text: "0 %" after set-up, then "10%" and so on.</summary>
+    /// <summary>Percentage text: "0 %" after set-up, then "10 %" and so on.</summary>
     public Text? percentText;
 
     /// <summary>Objects tagged "IAObject" at set-up.</summary>
@@ -34,18 +34,18 @@ public sealed class ProgressManager : Component
     /// <summary>Percentage shown; a whole number after the first report.</summary>
     internal float percentage;
 
+    // Share on the panel now; it never goes back.
+    private float _shown;
+
     protected override void OnStart()
     {
         var level = Preferences.Instance.Level;
-        // Level 10 has nothing to carry or knock down: its panel keeps the scene's state.
-        if (level != 10)
-        {
-            progressPanel?.SetActive(true);
-            totalObjects = World.CountWithTag(ObjectTag);
-            percentage = totalObjects > 0 ? (float)objectCount / totalObjects * 100f : 0f;
-            if (percentText is not null) percentText.Value = percentage.ToString(CultureInfo.InvariantCulture) + " %";
-            fillImage?.FillTo(percentage / 100f, 1f);
-        }
+        // Every level shows its task's progress; where nothing is carried or knocked down (the work
+        // zones, the hook, the test drive) the level's own rule fills the same panel.
+        progressPanel?.SetActive(true);
+        totalObjects = World.CountWithTag(ObjectTag);
+        percentage = totalObjects > 0 ? (float)objectCount / totalObjects * 100f : 0f;
+        ProgressText.Show(fillImage, percentText, percentage / 100f, 1f);
         // The border-wall levels from 25 on count unseen.
         if (level is >= 25 and <= 32) progressPanel?.SetActive(false);
     }
@@ -56,10 +56,20 @@ public sealed class ProgressManager : Component
         objectCount++;
         // With nothing counted at set-up, any finished object is the whole task.
         percentage = totalObjects > 0 ? MathF.Truncate((float)objectCount / totalObjects * 100f) : 100f;
-        var shown = percentage.ToString(CultureInfo.InvariantCulture);
-        percentText?.TextTo(shown + "%", 1f);
+        _shown = Math.Max(_shown, percentage / 100f);
+        ProgressText.Show(fillImage, percentText, _shown, 1f);
         World.Log.Info("percentag" + (percentage / 100f).ToString(CultureInfo.InvariantCulture));
-        fillImage?.FillTo(Math.Min(percentage / 100f, 1f), 1f);
         if (percentage >= completeValue) World.FindObjectOfType<GameManager>()?.LevelComplete();
+    }
+
+    /// <summary>
+    /// Shows a share of the task that is no count of objects (a load on the hook, the distance driven).
+    /// It never completes the level and never takes the panel back.
+    /// </summary>
+    public void ShowShare(float fraction)
+    {
+        if (!(fraction > _shown)) return;
+        _shown = Math.Min(fraction, 1f);
+        ProgressText.Show(fillImage, percentText, _shown, 0.5f);
     }
 }

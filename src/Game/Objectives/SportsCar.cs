@@ -39,8 +39,14 @@ public sealed class SportsCar : Component
     /// <summary>The finale camera turns slowly, from the start on.</summary>
     internal bool rotate;
 
+    // The finish line and the distance to it at the start: the panel shows the share driven.
+    private SceneObject? _finish;
+    private float _startDistance;
+
     protected override void OnStart()
     {
+        for (var level = SceneObject.Parent; level is not null && _finish is null; level = level.Parent) _finish = level.FindChild("Final");
+        _startDistance = _finish is null ? 0f : DistanceToFinish();
         myCam = animateCamer is { ChildCount: > 0 } carrier ? carrier.GetChild(0) : null;
         rotate = true;
         if (World.FindObjectOfType<Story>() is { } story)
@@ -52,6 +58,8 @@ public sealed class SportsCar : Component
 
     protected override void OnUpdate()
     {
+        if (_startDistance > 1f && _finish is { IsDestroyed: false })
+            World.FindObjectOfType<ProgressManager>()?.ShowShare(1f - DistanceToFinish() / _startDistance);
         if (rotate) myCam?.Transform.Rotate(new Vector3(0f, CameraTurnSpeed * Clock.DeltaTime, 0f));
     }
 
@@ -61,11 +69,18 @@ public sealed class SportsCar : Component
         // A second collider of the car may cross the line in the same frame; the line counts once.
         if (target.Name == "Final" && !target.IsDestroyPending)
         {
+            World.FindObjectOfType<ProgressManager>()?.ShowShare(1f);
             World.Destroy(target);
             World.FindObjectOfType<GameManager>()?.FadeInOutScreen();
             Invoke(nameof(FinalAnimation), 1f);
         }
         if (target.Name == "WaterEnv") World.FindObjectOfType<GameManager>()?.GameOver();
+    }
+
+    private float DistanceToFinish()
+    {
+        var gap = _finish!.Transform.Position - Transform.Position;
+        return new Vector2(gap.X, gap.Z).Length();
     }
 
     /// <summary>The finale, under the fade cover: camera ride to the end of the road, then level complete.</summary>

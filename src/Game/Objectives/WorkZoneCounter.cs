@@ -1,4 +1,3 @@
-using System.Globalization;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
@@ -18,7 +17,7 @@ public abstract class WorkZoneCounter : Component
     /// <summary>Progress bar; its fill amount shows the share done.</summary>
     public Image? percentImg;
 
-    /// <summary>Progress text, "0%" and up.</summary>
+    /// <summary>Progress text, "0 %" and up.</summary>
     public Text? percentText;
 
     /// <summary>Share of zone parts done, current / total.</summary>
@@ -49,8 +48,7 @@ public abstract class WorkZoneCounter : Component
     {
         current = 0f;
         total = World.CountWithTag(PartTag);
-        if (percentText is not null) percentText.Value = "0%";
-        percentImg?.FillTo(0f, 0f);
+        ProgressText.Show(percentImg, percentText, 0f, 0f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -72,8 +70,7 @@ public abstract class WorkZoneCounter : Component
         }
         percent = current / total;
         // Parts that were inactive at the start can push the share past 100 %; the bar stops at full.
-        percentImg?.FillTo(Math.Min(percent, 1f), 0.5f).SetEase(Ease.Linear);
-        if (percentText is not null) percentText.Value = ((int)(percent * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        ProgressText.Show(percentImg, percentText, percent, 0.5f, Ease.Linear);
         if (NeedsEveryPart ? percent == 1f : percent >= 0.9f) Invoke(CompletionCall, CompletionDelay);
     }
 

@@ -1,21 +1,21 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using Groundworks.Engine;
 using Groundworks.Engine.Content;
-using Groundworks.Engine.Logging;
-using Groundworks.Engine.Physics;
-using Groundworks.Engine.Storage;
+using Groundworks.Engine.Replays;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
+using Groundworks.Game.Platform.Ads;
+using Groundworks.Hosting;
 
 namespace Groundworks.Cli;
 
 /// <summary>
 /// <c>groundworks autopilot --levels 1-12</c>: plays each level headless with the autopilot, in a
-/// fresh world with the shipped content, and prints how each went. Exits 1 when any level is not
-/// completed, 2 on a bad level list.
+/// fresh world with the shipped content, and prints how each went with the state hash it ended in.
+/// Each run is kept as the level's replay in the data folder. Exits 1 when any level is not completed,
+/// 2 on a bad level list.
 /// </summary>
 public static class AutopilotCommand
 {
@@ -58,37 +58,24 @@ public static class AutopilotCommand
     public static int RunCampaign(LaunchOptions options, Console console)
     {
         if (LoadContent(options, console) is not { } content) return 1;
-        var log = new MemoryLogSink();
-        var world = new GameWorld(new DevLog(log), Seed);
-        using var physics = new JitterPhysics(world);
-        world.Physics = physics;
-        content.Install(world);
-        var previous = KeyValueStore.Shared;
-        KeyValueStore.Shared = new KeyValueStore();
-        try
+        using var run = new HeadlessWorld(content, Seed, []);
+        var wall = Stopwatch.StartNew();
+        var total = Stopwatch.StartNew();
+        var outcome = CampaignRun.Play(run.World, played =>
         {
-            var wall = Stopwatch.StartNew();
-            var total = Stopwatch.StartNew();
-            var outcome = CampaignRun.Play(world, played =>
-            {
-                var line = Line(played.Level, played.Outcome, wall.Elapsed.TotalSeconds);
-                console.Out.WriteLine(played.Outcome.Completed ? string.Create(CultureInfo.InvariantCulture, $"{line}, +{played.Reward} gems") : line);
-                wall.Restart();
-            });
-            foreach (var error in log.Entries.Where(e => e.Level == LogLevel.Error)) console.Error.WriteLine(error.Text);
-            var completed = outcome.Levels.Count(l => l.Outcome.Completed);
-            var simulated = outcome.Levels.Sum(l => l.Outcome.SimulatedSeconds);
-            console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"campaign: {completed} of {GameScenes.LastLevel} levels completed, {outcome.Gems} gems earned, levels 1-{outcome.UnlockLevel} and {outcome.GameLevel} contracts open ({simulated:0} s of level play simulated, {total.Elapsed.TotalSeconds:0} s wall)"));
-            var problem = outcome.Problem ?? outcome.RecordProblem();
-            if (problem is null) return 0;
-            console.Error.WriteLine($"groundworks: campaign: {problem}");
-            return 1;
-        }
-        finally
-        {
-            KeyValueStore.Shared = previous;
-        }
+            var line = Line(played.Level, played.Outcome, wall.Elapsed.TotalSeconds);
+            console.Out.WriteLine(played.Outcome.Completed ? string.Create(CultureInfo.InvariantCulture, $"{line}, +{played.Reward} gems") : line);
+            wall.Restart();
+        });
+        foreach (var error in run.Errors) console.Error.WriteLine(error);
+        var completed = outcome.Levels.Count(l => l.Outcome.Completed);
+        var simulated = outcome.Levels.Sum(l => l.Outcome.SimulatedSeconds);
+        console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"campaign: {completed} of {GameScenes.LastLevel} levels completed, {outcome.Gems} gems earned, levels 1-{outcome.UnlockLevel} and {outcome.GameLevel} contracts open ({simulated:0} s of level play simulated, {total.Elapsed.TotalSeconds:0} s wall)"));
+        var problem = outcome.Problem ?? outcome.RecordProblem();
+        if (problem is null) return 0;
+        console.Error.WriteLine($"groundworks: campaign: {problem}");
+        return 1;
     }
 
     private static ContentLibrary? LoadContent(LaunchOptions options, Console console)
@@ -116,14 +103,21 @@ public static class AutopilotCommand
             return GameCommandLine.UsageError;
         }
 
+        var replays = ReplayStore.FolderOf(GameServices.FoldersFor(options));
         var completed = 0;
         foreach (var level in levels)
         {
             var wall = Stopwatch.StartNew();
-            var outcome = PlayLevel(content, level, scene, out var errors);
+            var outcome = PlayLevel(content, level, scene, out var errors, out var replay);
             wall.Stop();
             foreach (var error in errors) console.Error.WriteLine($"level {level}: {error}");
-            console.Out.WriteLine(Line(level, outcome, wall.Elapsed.TotalSeconds));
+            var line = Line(level, outcome, wall.Elapsed.TotalSeconds);
+            if (replay is not null)
+            {
+                line += $", state {StateHash.Format(replay.Hash)}";
+                ReplayStore.Keep(replays, replay, scene, console.Error);
+            }
+            console.Out.WriteLine(line);
             if (outcome.Completed) completed++;
         }
         if (levels.Count > 1) console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{completed} of {levels.Count} levels completed"));
@@ -131,30 +125,28 @@ public static class AutopilotCommand
     }
 
     /// <summary>One level in a world of its own: the stored level set, the scene loaded, the autopilot on it.</summary>
-    internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors)
+    internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors) =>
+        PlayLevel(content, level, scene, out errors, out _);
+
+    /// <summary>As above, and the run as a replay (null when the level has no scene to play).</summary>
+    internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors, out Replay? replay)
     {
-        var log = new MemoryLogSink();
-        var world = new GameWorld(new DevLog(log), Seed);
-        using var physics = new JitterPhysics(world);
-        world.Physics = physics;
-        content.Install(world);
-        var previous = KeyValueStore.Shared;
-        KeyValueStore.Shared = new KeyValueStore();
-        try
+        using var run = new HeadlessWorld(content, Seed, []);
+        var world = run.World;
+        Preferences.Instance.Level = level;
+        var name = scene ?? AutopilotRun.SceneOfLevel(level);
+        replay = null;
+        if (!world.Scenes.Contains(name))
         {
-            Preferences.Instance.Level = level;
-            var name = scene ?? AutopilotRun.SceneOfLevel(level);
-            var outcome = world.Scenes.Contains(name)
-                ? AutopilotRun.Play(world, name)
-                : new AutopilotOutcome(false, 0, AutopilotRun.DefaultBound, "no plan");
-            if (outcome.NoPlan && !world.Scenes.Contains(name)) outcome = outcome with { Detail = $"no plan (no scene '{name}')" };
-            errors = [.. log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)];
-            return outcome;
+            errors = run.Errors;
+            return new AutopilotOutcome(false, 0, AutopilotRun.DefaultBound, $"no plan (no scene '{name}')");
         }
-        finally
-        {
-            KeyValueStore.Shared = previous;
-        }
+        using var recorder = new ReplayRecorder(world, run.Store, ContentHash.Of(content.Folder), name,
+            HeadlessWorld.Settings(AdFill.Normal, world.Platform.IsDevelopmentBuild));
+        var outcome = AutopilotRun.Play(world, name);
+        replay = recorder.Finish(level, StateHash.Of(world, run.Store), endsAtSceneChange: false);
+        errors = run.Errors;
+        return outcome;
     }
 
     internal static string Line(int level, AutopilotOutcome outcome, double wallSeconds)

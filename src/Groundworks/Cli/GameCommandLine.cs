@@ -63,6 +63,8 @@ public static class GameCommandLine
     {
         yield return ValidateCommand.Build(console);
         yield return AutopilotCommand.Build(console);
+        yield return ReplayCommand.Build(console);
+        yield return IconCommand.Build(console);
     }
 
     /// <summary>Why the saves cannot be kept where they would go, or null; said before anything else happens.</summary>

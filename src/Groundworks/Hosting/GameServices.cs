@@ -56,7 +56,7 @@ public sealed class GameServices : IDisposable
             var now = world.Clock.UnscaledTime;
             if (!Store.IsDirty || now - lastSave < AutosaveSeconds) return;
             lastSave = now;
-            Store.Save();
+            Store.SaveInBackground();
         };
         return world;
     }

@@ -32,6 +32,26 @@ public sealed class DrawOrderTests
         Assert.True(expected.SequenceEqual(names), $"{what}: {string.Join(", ", names)}");
     }
 
+    // Solid batches: a big ground batch under the eye comes first although its centre is far.
+    public static TheoryData<string, Vector3, string[]> SolidViews => new()
+    {
+        { "from the east", new(30, 1, 0), ["east", "middle", "west", "ground"] },
+        { "standing on the ground", new(-9.5f, 1, 60), ["ground", "west", "middle", "east"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SolidViews))]
+    public void Solid_batches_are_drawn_nearest_first(string what, Vector3 eye, string[] expected)
+    {
+        var boxes = new Dictionary<string, (Vector3 Min, Vector3 Max)>(Parts) { ["ground"] = (new(-100, -0.1f, 50), new(100, 0, 200)) };
+        boxes.Remove("pool");
+        var names = boxes.Keys.ToList();
+
+        DrawOrder.FrontToBack(names, n => boxes[n], eye);
+
+        Assert.True(expected.SequenceEqual(names), $"{what}: {string.Join(", ", names)}");
+    }
+
     [Fact]
     public void Parts_at_the_same_distance_keep_their_order()
     {

@@ -79,6 +79,19 @@ internal sealed unsafe class Screenshot
         return n == 0 ? (0, 0, 0) : ((float)(r / n), (float)(g / n), (float)(b / n));
     }
 
+    /// <summary>The median of a value over the region's pixels: a cloud or a part over a corner of it does not move it.</summary>
+    public float Median(UiRect region, Func<(float R, float G, float B), float> value)
+    {
+        var (x0, y0, x1, y1) = Clamp(region);
+        var values = new List<float>();
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++) values.Add(value(Pixel(x, y)));
+        }
+        values.Sort();
+        return values.Count == 0 ? 0f : values[values.Count / 2];
+    }
+
     /// <summary>Standard deviation of brightness over the region: 0 for a flat fill.</summary>
     public float BrightnessSpread(UiRect region)
     {

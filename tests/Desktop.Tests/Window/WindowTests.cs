@@ -30,9 +30,11 @@ public sealed class WindowTests : IDisposable
         // Between the HUD's corner boxes and the banner: sky, bluer at the top than near the horizon.
         var upper = new UiRect(220, 0, 180, 150);
         Assert.True(image.Fraction(upper, IsSky) > 0.8f, "no sky at the top of the view");
-        var top = image.Mean(new UiRect(220, 0, 180, 30));
-        var low = image.Mean(new UiRect(220, 120, 180, 30));
-        Assert.True(top.B - top.R > low.B - low.R + 0.05f, $"the sky has no gradient: top {top}, near the horizon {low}");
+        // Medians, so that a passing cloud in one strip does not hide the gradient behind it.
+        static float Blueness((float R, float G, float B) p) => p.B - p.R;
+        var top = image.Median(new UiRect(220, 0, 180, 30), Blueness);
+        var low = image.Median(new UiRect(220, 120, 180, 30), Blueness);
+        Assert.True(top > low + 0.05f, $"the sky has no gradient: blue over red {top} at the top, {low} near the horizon");
 
         var ground = new UiRect(0, 360, 1280, 360);
         Assert.True(image.Fraction(ground, IsLitGrass) > 0.2f, "no lit grass in the lower half");

@@ -78,4 +78,19 @@ public sealed class InputBindingsFileTests : IDisposable
         Assert.Same(InputBindings.Defaults, InputBindingsFile.LoadOrCreate(path, shippedPath: null, new DevLog(_log)));
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path, "*.damaged-*"))));
     }
+
+    [Fact]
+    public void Saved_bindings_keep_the_files_opening_comments_and_read_back_as_set()
+    {
+        var path = _folder.File(InputBindingsFile.FileName);
+        File.WriteAllText(path, "// Groundworks controls.\n// Key names are raylib's.\n" + InputBindingsFile.Write(InputBindings.Defaults));
+        var edited = BindingEditor.BindKey(InputBindings.Defaults, new BindingSlot("ExcvatorBlowV", -1), "B", [], out _);
+
+        InputBindingsFile.Save(path, edited);
+
+        var text = File.ReadAllText(path);
+        Assert.StartsWith("// Groundworks controls.\n// Key names are raylib's.\n{", text, StringComparison.Ordinal);
+        Assert.Equal(Summary(edited), Summary(InputBindingsFile.Parse(text)));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
 }

@@ -41,6 +41,29 @@ public sealed class InputMapperTests
     }
 
     [Fact]
+    public void The_start_of_a_press_is_told_once_as_the_players_and_other_sources_never_are()
+    {
+        IReadOnlySet<string> Frame()
+        {
+            _mapper.Apply(_world.Input, _device);
+            _world.Advance(1);
+            return _world.Input.PressedByPlayer;
+        }
+
+        _device.Keys.Add("K");
+        Assert.Contains("ExcvatorBlowV", Frame());
+        Assert.Empty(Frame());                      // still held: no new press
+
+        _device.Keys.Remove("K");
+        _device.Keys.Add("I");                      // the other way is a new press
+        Assert.Contains("ExcvatorBlowV", Frame());
+
+        _device.Keys.Clear();
+        _world.Input.SetAxis("Throttle", 1f, "autopilot");
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
     public void The_d_pad_drives_an_axis_fully()
     {
         _device.HasGamepad = true;

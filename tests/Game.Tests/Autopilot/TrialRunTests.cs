@@ -78,6 +78,24 @@ public sealed class TrialRunTests
     }
 
     [Fact]
+    public void A_marker_that_goes_away_on_the_way_counts_as_reached()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var marker = Marker(trial);
+        marker.Transform.Position = new Vector3(0f, 0.05f, -25f);
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.DriveTo, Target = marker, Radius = 1f, Timeout = 40f });
+        trial.World.AdvanceSeconds(1f);
+        Assert.False(pilot.Done);
+
+        trial.World.Destroy(marker);
+        trial.World.Advance(2);
+
+        Assert.True(pilot.Done);
+        Assert.False(pilot.Failed);
+    }
+
+    [Fact]
     public void A_vehicle_on_its_roof_is_recovered_and_drives_on()
     {
         using var trial = new TrialWorld();

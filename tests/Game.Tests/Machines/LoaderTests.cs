@@ -100,7 +100,7 @@ public sealed class LoaderTests
         var destination = l.H.Part("Destination");
 
         l.Enter(destination);
-        l.H.Seconds(1f);
+        l.H.Seconds(Loader.HandOverDelay + 0.5f);
 
         Assert.True(destination.IsDestroyed);
         Assert.Equal(200f, l.Drag);
@@ -121,6 +121,10 @@ public sealed class LoaderTests
         l.H.Start();
 
         l.Enter(l.H.Part("Destination"));
+        // The fade covers the hand-over: the loader still holds the walls until it is dark.
+        Assert.True(l.H.Manager.fadInOut!.ActiveSelf);
+        Assert.Same(l.Loader.SceneObject, l.Loader.walls.Parent);
+        l.H.Seconds(Loader.HandOverDelay + 0.1f);
 
         Assert.Null(l.Loader.walls.Parent);
         AssertNear(new Vector3(30, 2, 9), l.Loader.walls.Transform.Position);
@@ -153,7 +157,7 @@ public sealed class LoaderTests
         l.H.Seconds(0.26f);
         Assert.Null(group.Parent);
         Assert.Equal(3f, group.Transform.Position.Y, 3);
-        Assert.Equal("50%", l.Text);
+        Assert.Equal("50 %", l.Text);
         l.H.Seconds(0.2f);
         AssertNear(l.Loader.positions[0]!.Transform.Position, first.Transform.Position);
         Assert.False(Vector3.Distance(l.Loader.positions[1]!.Transform.Position, second.Transform.Position) < 1e-3f);
@@ -178,7 +182,7 @@ public sealed class LoaderTests
 
         // Later fences lend their own children as slots.
         Assert.Same(fence.GetChild(1), l.Loader.positions[1]);
-        Assert.Equal("100%", l.Text);
+        Assert.Equal("100 %", l.Text);
         l.H.Seconds(0.5f);
         Assert.Equal(1f, l.Loader.percentImg!.FillAmount, 4);
         l.H.Seconds(4.3f);
@@ -198,13 +202,13 @@ public sealed class LoaderTests
         l.Enter(l.Fence(slots: 1, x: 10));
         l.H.Seconds(0.75f);
         Assert.InRange(l.Loader.percentImg!.FillAmount, 0.1f, 0.25f);
-        Assert.Equal("33%", l.Text);
+        Assert.Equal("33 %", l.Text);
         l.H.Seconds(0.3f);
         Assert.Equal(1f / 3f, l.Loader.percentImg!.FillAmount, 4);
 
         l.Enter(l.Fence(slots: 1, x: 20));
         l.H.Seconds(1.05f);
-        Assert.Equal("66%", l.Text);
+        Assert.Equal("66 %", l.Text);
         Assert.False(l.Loader.IsInvoking(nameof(Loader.WaitInComplete)));
     }
 
@@ -224,7 +228,7 @@ public sealed class LoaderTests
         Assert.Null(fence.GetComponent<Collider>());
         Assert.True(trigger.IsDestroyed);
         Assert.Equal(1, l.Loader.count);
-        Assert.Equal("50%", l.Text);
+        Assert.Equal("50 %", l.Text);
     }
 
     [Fact]
@@ -240,7 +244,7 @@ public sealed class LoaderTests
         l.Enter(l.Fence(slots: 1, x: 10));
         l.H.Seconds(0.55f);
 
-        Assert.Equal("100%", l.Text);
+        Assert.Equal("100 %", l.Text);
         Assert.True(l.H.Manager.fadInOut!.ActiveSelf);
         Assert.False(l.Loader.activeObjects.ActiveSelf);
         l.H.Seconds(1f);

@@ -46,7 +46,7 @@ public sealed class ProgressManagerTests : IDisposable
     [InlineData(7, 90, "14 28 42 57 71 85 100", 7)]
     [InlineData(3, 100, "33 66 100", 3)]
     [InlineData(3, 90, "33 66 100", 3)]
-    public void Reports_show_the_truncated_percentage_without_a_space_and_complete_at_the_threshold(
+    public void Reports_show_the_truncated_percentage_and_complete_at_the_threshold(
         int objects, int completeValue, string percentages, int completingReport)
     {
         var manager = Progress(7, objects);
@@ -57,7 +57,7 @@ public sealed class ProgressManagerTests : IDisposable
             manager.Progress(completeValue);
             Assert.Equal(i + 1 >= completingReport, _w.Completed);
             _w.World.AdvanceSeconds(1.05f);
-            Assert.Equal(expected[i] + "%", Text(manager));
+            Assert.Equal(expected[i] + " %", Text(manager));
             Assert.Equal(float.Parse(expected[i], System.Globalization.CultureInfo.InvariantCulture) / 100f, Fill(manager), 5);
         }
         _w.World.AdvanceSeconds(20f);
@@ -65,16 +65,16 @@ public sealed class ProgressManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_report_writes_its_share_to_the_log_and_reveals_the_new_text_over_a_second()
+    public void A_report_writes_its_share_to_the_log_and_shows_the_new_number_with_its_sign_while_the_bar_moves()
     {
         var manager = Progress(7, 10);
 
         manager.Progress(90);
         _w.World.AdvanceSeconds(0.3f);
-        Assert.NotEqual("10%", Text(manager));
+        Assert.Equal("10 %", Text(manager));
         _w.World.AdvanceSeconds(0.8f);
 
-        Assert.Equal("10%", Text(manager));
+        Assert.Equal("10 %", Text(manager));
         Assert.Contains("percentag0.1", _w.Lines);
     }
 
@@ -94,22 +94,34 @@ public sealed class ProgressManagerTests : IDisposable
         Assert.Equal(90f, manager.percentage);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Level_10_keeps_the_panel_as_the_scene_set_it_and_counts_nothing_at_set_up(bool panelActive)
+    [Fact]
+    public void Level_10_shows_the_panel_at_zero_like_every_other_level()
     {
-        var manager = Progress(10, 4, panelActive);
+        var manager = Progress(10, 0, panelActive: false);
 
-        Assert.Equal(panelActive, manager.progressPanel!.ActiveSelf);
-        Assert.Equal(0, manager.totalObjects);
-        Assert.Equal("scene text", Text(manager));
-        _w.World.AdvanceSeconds(1.5f);
-        Assert.Equal(0.5f, Fill(manager));
+        Assert.True(manager.progressPanel!.ActiveSelf);
+        Assert.Equal("0 %", Text(manager));
     }
 
     [Fact]
-    public void More_reports_than_objects_pass_100_keep_the_bar_full_and_pay_once()
+    public void A_shown_share_never_goes_back_never_passes_100_and_never_completes()
+    {
+        var manager = Progress(4, 0);
+
+        manager.ShowShare(0.5f);
+        Assert.Equal("50 %", Text(manager));
+        manager.ShowShare(0.2f);
+        Assert.Equal("50 %", Text(manager));
+        manager.ShowShare(1.7f);
+        _w.World.AdvanceSeconds(20f);
+
+        Assert.Equal("100 %", Text(manager));
+        Assert.Equal(1f, Fill(manager));
+        Assert.False(_w.Completed);
+    }
+
+    [Fact]
+    public void More_reports_than_objects_pass_100_inside_but_the_panel_stops_at_full_and_pays_once()
     {
         var manager = Progress(7, 2);
 
@@ -117,7 +129,7 @@ public sealed class ProgressManagerTests : IDisposable
         _w.World.AdvanceSeconds(20f);
 
         Assert.Equal(150f, manager.percentage);
-        Assert.Equal("150%", Text(manager));
+        Assert.Equal("100 %", Text(manager));
         Assert.Equal(1f, Fill(manager));
         Assert.Equal(ObjectiveWorld.Reward, ObjectiveWorld.Gems);
     }
@@ -131,7 +143,7 @@ public sealed class ProgressManagerTests : IDisposable
         manager.Progress(100);
         _w.World.AdvanceSeconds(1.1f);
 
-        Assert.Equal("100%", Text(manager));
+        Assert.Equal("100 %", Text(manager));
         Assert.Equal(1f, Fill(manager));
         Assert.True(_w.Completed);
     }
@@ -145,6 +157,6 @@ public sealed class ProgressManagerTests : IDisposable
         _w.World.AdvanceSeconds(30f);
 
         Assert.False(_w.Completed);
-        Assert.Equal("80%", Text(manager));
+        Assert.Equal("80 %", Text(manager));
     }
 }

@@ -63,7 +63,7 @@ public sealed class WorkZoneCounterTests : IDisposable
 
         Assert.Equal(4f, counter.total);
         Assert.Equal(0f, counter.current);
-        Assert.Equal("0%", counter.percentText!.Value);
+        Assert.Equal("0 %", counter.percentText!.Value);
         Assert.Equal(0f, counter.percentImg.FillAmount);
     }
 
@@ -99,10 +99,10 @@ public sealed class WorkZoneCounterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(nameof(Level1), 10, "10% 20% 30% 40% 50% 60% 70% 80% 90% 100%")]
-    [InlineData(nameof(Level4Tarkol), 7, "14% 28% 42% 57% 71% 85% 100%")]
-    [InlineData(nameof(Level2Flattening), 3, "33% 66% 100%")]
-    [InlineData(nameof(WateingOnRoad), 6, "16% 33% 50% 66% 83% 100%")]
+    [InlineData(nameof(Level1), 10, "10 20 30 40 50 60 70 80 90 100")]
+    [InlineData(nameof(Level4Tarkol), 7, "14 28 42 57 71 85 100")]
+    [InlineData(nameof(Level2Flattening), 3, "33 66 100")]
+    [InlineData(nameof(WateingOnRoad), 6, "16 33 50 66 83 100")]
     public void Each_count_shows_the_truncated_percentage_and_fills_the_bar_in_half_a_second(string member, int parts, string texts)
     {
         var counter = Counter(member);
@@ -113,7 +113,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         for (var i = 0; i < parts; i++)
         {
             ObjectiveWorld.Touch(counter, zone[i]);
-            Assert.Equal(expected[i], counter.percentText!.Value);
+            Assert.Equal(expected[i] + " %", counter.percentText!.Value);
             _w.World.AdvanceSeconds(0.25f);
             var before = counter.percentImg!.FillAmount;
             _w.World.AdvanceSeconds(0.3f);
@@ -136,7 +136,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, zone[9]);
 
         Assert.Equal(scheduled + 1, _w.World.DelayedCalls.Count);
-        Assert.Equal("100%", counter.percentText!.Value);
+        Assert.Equal("100 %", counter.percentText!.Value);
         _w.World.AdvanceSeconds(30f);
         Assert.True(_w.Completed);
         Assert.Equal(ObjectiveWorld.Reward, ObjectiveWorld.Gems);
@@ -156,7 +156,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, stranger);
 
         Assert.Equal(1f, counter.current);
-        Assert.Equal("25%", counter.percentText!.Value);
+        Assert.Equal("25 %", counter.percentText!.Value);
         Assert.Equal(SceneObject.DefaultTag, zone[0].Tag);
         Assert.Equal("PickObject", stranger.Tag);
     }
@@ -176,7 +176,7 @@ public sealed class WorkZoneCounterTests : IDisposable
 
         Assert.Equal(10f, counter.total);
         Assert.Equal(11f, counter.current);
-        Assert.Equal("110%", counter.percentText!.Value);
+        Assert.Equal("100 %", counter.percentText!.Value);
         Assert.Equal(1f, counter.percentImg!.FillAmount);
     }
 
@@ -191,7 +191,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, late);
         _w.World.AdvanceSeconds(20f);
 
-        Assert.Equal("0%", counter.percentText!.Value);
+        Assert.Equal("0 %", counter.percentText!.Value);
         Assert.Equal(0f, counter.percentImg!.FillAmount);
         Assert.False(_w.Completed);
         Assert.Contains(_w.Lines, l => l.Contains("none bore \"Seed\"", StringComparison.Ordinal));
@@ -234,7 +234,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, tuft);
 
         Assert.Equal(objects, _w.World.AllObjects.Count);
-        Assert.Equal("100%", counter.percentText!.Value);
+        Assert.Equal("100 %", counter.percentText!.Value);
     }
 
     [Fact]

@@ -85,6 +85,15 @@ public sealed class Vehicle : Component
     /// <summary>Height above the last good position at which a recovered vehicle is set down, metres.</summary>
     public float RecoverLift = 0.5f;
 
+    /// <summary>
+    /// How far from where the vehicle stands a good pose must lie for <see cref="Recover"/> to use it,
+    /// metres: a vehicle stuck where it stands is taken back along its trail, not set down in place.
+    /// </summary>
+    public float RecoverMinMove = 2f;
+
+    /// <summary>Good poses kept for <see cref="Recover"/>, oldest first (at the sample interval: two minutes).</summary>
+    public int RecoverTrailLength = 240;
+
     /// <summary>Largest tilt from level, degrees, at which the vehicle still counts as upright.</summary>
     public float UprightAngle = 35f;
 
@@ -93,6 +102,10 @@ public sealed class Vehicle : Component
     private static readonly Vector3 FallbackGravity = new(0f, -9.81f, 0f);
 
     private readonly List<Wheel> _wheels = [];
+    private readonly Queue<Vector3> _trail = new();
+    private readonly List<Vector3> _route = [];
+    private Vector3 _startPosition;
+    private Quaternion _startRotation = Quaternion.Identity;
     private RigidBody? _body;
     private float _steer;
     private float _sampleClock;
@@ -158,19 +171,88 @@ public sealed class Vehicle : Component
     }
 
     /// <summary>
-    /// Puts the vehicle back on its wheels at its last good position, level and at rest, with the
-    /// heading it had there. For a vehicle that is stuck or lies on its side or roof.
+    /// The level's route, start first: <see cref="Recover"/> sets the vehicle down on it, facing along it.
+    /// Fewer than two points: no route, and the vehicle is set down at the good pose itself.
+    /// </summary>
+    public void SetRoute(IEnumerable<Vector3> points)
+    {
+        _route.Clear();
+        _route.AddRange(points);
+    }
+
+    /// <summary>The route <see cref="SetRoute"/> gave, start first.</summary>
+    public IReadOnlyList<Vector3> Route => _route;
+
+    /// <summary>
+    /// Puts the vehicle back on its wheels, level and at rest, at a good place on its task: the last good
+    /// pose at least <see cref="RecoverMinMove"/> from here, else the start, moved onto the route and
+    /// turned along it when the level has one. Works on a vehicle on its side or roof, and on one that is
+    /// upright but stuck or off its course.
     /// </summary>
     public void Recover()
     {
         // Without a live body this is no drivable vehicle: nothing to put back.
         if (Body is not { } body) return;
-        Transform.SetPositionAndRotation(LastGoodPosition + new Vector3(0f, RecoverLift, 0f), LastGoodRotation);
+        var (position, rotation) = RecoverPose(out var kept);
+        Transform.SetPositionAndRotation(position + new Vector3(0f, RecoverLift, 0f), rotation);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         _steer = 0f;
         foreach (var w in _wheels) w.PreviousCompression = float.NaN;
+        // The trail past the point gone back to is the way into trouble: a second press goes further back.
+        var older = _trail.Take(kept).ToArray();
+        _trail.Clear();
+        foreach (var p in older) _trail.Enqueue(p);
     }
+
+    /// <summary>Where <see cref="Recover"/> would put the vehicle now (before the lift).</summary>
+    public (Vector3 Position, Quaternion Rotation) RecoverPose() => RecoverPose(out _);
+
+    private (Vector3 Position, Quaternion Rotation) RecoverPose(out int kept)
+    {
+        var here = Transform.Position;
+        Vector3? good = null;
+        kept = 0;
+        var index = 0;
+        foreach (var p in _trail)
+        {
+            index++;
+            if (Flat(p - here) >= RecoverMinMove) (good, kept) = (p, index);
+        }
+        if (good is null)
+        {
+            if (_route.Count < 2) return (_startPosition, _startRotation);
+            good = _startPosition;
+        }
+        if (_route.Count < 2) return (good.Value, LastGoodRotation);
+        var (onRoute, along) = NearestOnRoute(good.Value);
+        return (onRoute with { Y = good.Value.Y }, Heading(along));
+    }
+
+    // The point of the route nearest to a position (on the ground plane), and the route's direction there.
+    private (Vector3 Point, Vector3 Direction) NearestOnRoute(Vector3 position)
+    {
+        var best = (Point: _route[0], Direction: -Vector3.UnitZ);
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i + 1 < _route.Count; i++)
+        {
+            var a = _route[i] with { Y = 0f };
+            var b = _route[i + 1] with { Y = 0f };
+            var ab = b - a;
+            var length = ab.LengthSquared();
+            if (length < 1e-6f) continue;
+            var t = Math.Clamp(Vector3.Dot((position with { Y = 0f }) - a, ab) / length, 0f, 1f);
+            var point = a + ab * t;
+            var distance = Flat(point - position);
+            if (distance < bestDistance) (bestDistance, best) = (distance, (point, Vector3.Normalize(ab)));
+        }
+        return best;
+    }
+
+    private static Quaternion Heading(Vector3 forward) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-forward.X, -forward.Z));
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     protected override void OnStart()
     {
@@ -180,6 +262,8 @@ public sealed class Vehicle : Component
         // A body with nothing to stand on slides about on its chassis: a content mistake.
         if (_wheels.Count == 0 && GetComponent<RigidBody>() is not null) World.Log.Warning($"{this}: no wheels below it; it cannot drive.");
         RememberGoodPose();
+        (_startPosition, _startRotation) = (LastGoodPosition, LastGoodRotation);
+        _trail.Clear();
     }
 
     // Back from inactive (level content switched on again): the springs start afresh, without a jolt.
@@ -430,6 +514,8 @@ public sealed class Vehicle : Component
     private void RememberGoodPose()
     {
         LastGoodPosition = Transform.Position;
+        _trail.Enqueue(LastGoodPosition);
+        while (_trail.Count > Math.Max(1, RecoverTrailLength)) _trail.Dequeue();
         var forward = Transform.Forward;
         var heading = MathF.Atan2(-forward.X, -forward.Z);
         LastGoodRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);

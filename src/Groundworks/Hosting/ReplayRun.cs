@@ -1,0 +1,29 @@
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Replays;
+
+namespace Groundworks.Hosting;
+
+/// <summary>Plays a replay headless in a world set up as its run's was, and gives the state hash it ends in.</summary>
+internal static class ReplayRun
+{
+    /// <summary>Why <paramref name="replay"/> cannot be played with <paramref name="content"/>, or null when it can.</summary>
+    public static string? Mismatch(ContentLibrary content, Replay replay, string contentHash)
+    {
+        if (replay.ContentHash != contentHash)
+            return $"the replay was recorded with another version of the content ({replay.ContentHash}, this one is {contentHash})";
+        if (replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build)
+            return $"the replay was recorded by the {build} build of the game and plays back the same only in that build (this is the {HeadlessWorld.Build} build)";
+        if (!content.SceneNames.Contains(replay.StartScene)) return $"the replay starts in scene '{replay.StartScene}', which the content does not have";
+        return null;
+    }
+
+    /// <summary>Plays every frame; the errors the run logged come back beside the hash.</summary>
+    public static ulong Play(ContentLibrary content, Replay replay, out IReadOnlyList<string> errors)
+    {
+        using var run = HeadlessWorld.For(content, replay);
+        if (!run.World.LoadSceneNow(replay.StartScene)) throw new InvalidOperationException($"scene '{replay.StartScene}' did not load");
+        var hash = new ReplayPlayer(run.World, run.Store, replay).PlayToEnd();
+        errors = run.Errors;
+        return hash;
+    }
+}

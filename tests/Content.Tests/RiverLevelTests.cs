@@ -1,0 +1,116 @@
+using System.Numerics;
+using Groundworks.Cli;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Storage;
+using Groundworks.Game.Autopilot;
+using Groundworks.Game.Core;
+using Groundworks.Game.FrontEnd;
+using Groundworks.Game.Machines;
+
+namespace Groundworks.Content.Tests;
+
+/// <summary>
+/// The river levels, each played headless by its own plan through the player's inputs, the way
+/// <c>groundworks autopilot --levels 33-42</c> plays them in the shipped river scene.
+/// </summary>
+[Collection(nameof(CityLevelTests))]
+public sealed class RiverLevelTests : IDisposable
+{
+    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
+
+    private readonly KeyValueStore _previous = KeyValueStore.Shared;
+
+    public RiverLevelTests() => KeyValueStore.Shared = new KeyValueStore();
+
+    public static TheoryData<int> Finished => new(Enumerable.Range(33, 10));
+
+    [Theory]
+    [MemberData(nameof(Finished))]
+    public void The_autopilot_completes_the_level_within_its_bound(int level)
+    {
+        var outcome = AutopilotCommand.PlayLevel(Content, level, scene: null, out var errors);
+
+        Assert.Empty(errors);
+        Assert.True(outcome.Completed, $"level {level}: {outcome.Detail} after {outcome.SimulatedSeconds:0.#} s");
+        Assert.InRange(outcome.SimulatedSeconds, 1, outcome.Bound);
+    }
+
+    [Fact]
+    public void Every_cut_tree_falls_once_and_lies_as_a_log_nothing_cuts_again()
+    {
+        var world = Level(33);
+        var trees = world.CountWithTag(TreeCutter.TreeTag);
+        Assert.True(trees > 0);
+        var saw = world.FindObjectOfType<TreeCutter>()!;
+
+        var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
+
+        Assert.True(outcome.Completed, outcome.Detail);
+        var felled = world.AllObjects.Where(o => o.Name.StartsWith("FelledTree", StringComparison.Ordinal) && o.Parent is null && o.ActiveInHierarchy).ToList();
+        Assert.Equal(trees, felled.Count);
+        Assert.Equal(0, world.CountWithTag(TreeCutter.TreeTag));
+        Assert.Equal("100%", saw.percentText!.Value);
+        Assert.All(felled, log =>
+        {
+            Assert.NotEqual(TreeCutter.TreeTag, log.Tag);
+            var up = Vector3.Transform(Vector3.UnitY, log.FindChild("Log")!.Transform.Rotation);
+            Assert.True(MathF.Abs(up.Y) < 0.1f, $"{log.Name} stands at {up}");
+        });
+    }
+
+    [Fact]
+    public void Both_bridge_pillars_are_poured_in_their_formworks_one_after_the_other()
+    {
+        var world = Level(37);
+        var level = world.Find("/Levels/Level37")!;
+        var columns = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Reach/Concrete")!).ToList();
+        var formworks = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Formwork")!.Transform.Position).ToList();
+
+        var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
+
+        Assert.True(outcome.Completed, outcome.Detail);
+        for (var i = 0; i < 2; i++)
+        {
+            // Risen to the formwork's top, where it stands.
+            var top = columns[i].Transform.Position;
+            Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
+        }
+    }
+
+    [Fact]
+    public void The_grand_opening_switches_on_and_its_fly_through_ends_the_game_with_every_contract_finished()
+    {
+        var world = Level(42);
+        var finale = world.Find("/Levels/Level42")!.FindChild("Finale")!;
+
+        var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
+
+        Assert.True(outcome.Completed, outcome.Detail);
+        Assert.True(finale.ActiveInHierarchy);
+        // The fly-through's two 50-s legs ran to their end before the level completed.
+        Assert.True(outcome.SimulatedSeconds > 100, $"{outcome.SimulatedSeconds} s");
+        var cam = finale.FindChild("FlyCam")!.Transform.Position;
+        Assert.True(Vector3.Distance(cam, finale.FindChild("Leg2End")!.Transform.Position) < 0.1f, $"the camera stopped at {cam}");
+        Assert.Equal(GameScenes.LastLevel, Preferences.Instance.UnlockLevel);
+    }
+
+    private static GameWorld Level(int level)
+    {
+        var log = new MemoryLogSink();
+        var world = new GameWorld(new DevLog(log), AutopilotCommand.Seed);
+        world.Physics = new JitterPhysics(world);
+        world.Lifecycle.RethrowComponentErrors = true;
+        Content.Install(world);
+        Preferences.Instance.Level = level;
+        Preferences.Instance.UnlockLevel = level;
+        Assert.True(world.LoadSceneNow(GameScenes.ContractSceneFor(level)!), string.Join("\n", log.Entries.Select(e => e.Text)));
+        // The level manager switches the level's content on in the first frame.
+        world.Advance(1);
+        return world;
+    }
+
+    public void Dispose() => KeyValueStore.Shared = _previous;
+}
