@@ -260,6 +260,7 @@ public static class PlayCommand
                 else if (world.CurrentScene is { } current) world.LoadScene(current);
             },
             Overlay = new AdOverlay(world),
+            Notice = () => services.Store.Notice,
             OnClose = () => services.Store.Save(),
             FrameCap = result.GetValue(Uncapped) ? 0 : null,
             FrameDrawn = result.GetValue(FrameLog) ? seconds => console.Out.WriteLine(FrameLogLine.Format(seconds, world.CurrentScene)) : null,
