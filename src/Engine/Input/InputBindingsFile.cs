@@ -38,7 +38,7 @@ public static class InputBindingsFile
             switch (RegularFile.TryReadText(userPath, MaxFileBytes, out var text, out var problem))
             {
                 case RegularFile.Outcome.Read:
-                    return Parse(text);
+                    return WithNewDefaults(Parse(text));
                 case RegularFile.Outcome.TooLarge or RegularFile.Outcome.NotText:
                     throw new InputBindingsException(problem);
                 default:
@@ -56,6 +56,14 @@ public static class InputBindingsFile
         }
         return InputBindings.Defaults;
     }
+
+    /// <summary>
+    /// The player's bindings plus every default one the file does not name: a control added to the game
+    /// after the file was written (the camera's view switch) keeps its default keys instead of having none.
+    /// </summary>
+    public static InputBindings WithNewDefaults(InputBindings read) => new(
+        [.. read.Axes, .. InputBindings.Defaults.Axes.Where(d => read.Axes.All(a => a.Name != d.Name))],
+        [.. read.Buttons, .. InputBindings.Defaults.Buttons.Where(d => read.Buttons.All(b => b.Name != d.Name))]);
 
     /// <summary>Reads bindings from text; any problem at all is an <see cref="InputBindingsException"/>.</summary>
     public static InputBindings Parse(string json)

@@ -40,8 +40,20 @@ public sealed class InputBindingsFileTests : IDisposable
         var bindings = InputBindingsFile.LoadOrCreate(user, shipped, new DevLog(_log));
 
         Assert.True(File.Exists(user));
-        Assert.Equal(["X"], bindings.Axes.Single().Positive);
-        Assert.Equal(["Z"], bindings.Axes.Single().Negative);
+        Assert.Equal(["X"], bindings.Axes.Single(a => a.Name == "Horizontal").Positive);
+        Assert.Equal(["Z"], bindings.Axes.Single(a => a.Name == "Horizontal").Negative);
+    }
+
+    [Fact]
+    public void A_file_written_before_a_control_was_added_keeps_its_own_keys_and_gains_the_new_control_with_its_defaults()
+    {
+        var bindings = LoadWith("""{ "axes": { "Throttle": { "positive": ["Up"], "negative": ["Down"] } }, "buttons": { "Recover": { "keys": ["F"] } } }""");
+
+        Assert.Equal(["Up"], bindings.Axes.Single(a => a.Name == "Throttle").Positive);
+        Assert.Equal(["F"], bindings.Buttons.Single(b => b.Name == "Recover").Keys);
+        Assert.Equal(["V"], bindings.Buttons.Single(b => b.Name == "CameraView").Keys);
+        Assert.Equal(InputBindings.Defaults.Axes.Count, bindings.Axes.Count);
+        Assert.Equal(InputBindings.Defaults.Buttons.Count, bindings.Buttons.Count);
     }
 
     [Theory]
