@@ -40,15 +40,17 @@ public sealed class MachineViewWindowTests : IDisposable
     [DisplayFact]
     public void The_work_view_switches_to_an_overview_on_V_and_back_on_the_view_button_and_neither_is_a_wall()
     {
+        // Each step waits for what it needs: the start cover gone, frames for the boom and the camera to settle.
         var script = string.Join("; ",
-            "2.5 key K 2.5",                        // boom down to the road
-            "5.5 key F12 0.1",                      // 1: work view
-            "5.8 key V 0.1",
-            "7.8 key F12 0.1",                      // 2: overview
-            $"8.1 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}",
-            "11.5 key F12 0.1");                    // 3: work view again
+            "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3",
+            "0 keydown K", "0 wait frames 150", "0 keyup K",   // boom down to the road
+            "0 wait frames 60", "0 key F12 0.1",                // 1: work view
+            "0.1 key V 0.1", "0 wait frames 150", "0 key F12 0.1", // 2: overview
+            $"0.1 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}",
+            "0 wait frames 150", "0 key F12 0.1",               // 3: work view again
+            "0.5 quit");
 
-        var (code, output, error) = _game.Run(["--level", "1", "--ads", "none", "--input-script", script, "--quit-after", "12"]);
+        var (code, output, error) = _game.Run(["--level", "1", "--ads", "none", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var shots = Shots();
@@ -66,10 +68,13 @@ public sealed class MachineViewWindowTests : IDisposable
     [DisplayFact]
     public void On_a_tower_crane_level_the_task_bar_fills_with_the_work_and_never_goes_back()
     {
-        var times = Enumerable.Range(0, 12).Select(i => 4f + i * 3f).ToList();
-        var script = string.Join("; ", times.Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t:0.0} key F12 0.1")));
+        // A screenshot every 150 frames from the moment the start cover is gone until the level is done.
+        var steps = new List<string> { "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3", "0 key F12 0.1" };
+        for (var i = 0; i < 11; i++) steps.AddRange(["0 wait frames 150", "0 key F12 0.1"]);
+        steps.AddRange(["0 wait shown /UI/LevelComplete", "0.5 quit"]);
+        var script = string.Join("; ", steps);
 
-        var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script, "--quit-after", "40"]);
+        var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var fills = Shots().Select(s => s.Fraction(TaskBar, p => p.G > 0.7f && p.R < 0.5f && p.B < 0.55f)).ToList();
