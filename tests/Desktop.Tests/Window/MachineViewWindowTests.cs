@@ -4,7 +4,7 @@ namespace Groundworks.Desktop.Tests.Window;
 
 /// <summary>
 /// The camera and the TASK panel in the real window at 1280x720: the work view, the overview on V and
-/// back on the VIEW button; the bar of a tower-crane level filling as the autopilot lays the pipes.
+/// back on the VIEW button; the bar of a tower-crane level filling as the autopilot picks up the pipe.
 /// </summary>
 public sealed class MachineViewWindowTests : IDisposable
 {
@@ -68,21 +68,22 @@ public sealed class MachineViewWindowTests : IDisposable
     [DisplayFact]
     public void On_a_tower_crane_level_the_task_bar_fills_with_the_work_and_never_goes_back()
     {
-        // A screenshot every 150 frames from the moment the start cover is gone until the level is done.
+        // A screenshot every 120 frames (at least 2 s of game time each) from the moment the start cover is
+        // gone, through the pick of the pipe (about 12 s in); the full bar at the end is left to the headless test.
         var steps = new List<string> { "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3", "0 key F12 0.1" };
-        for (var i = 0; i < 11; i++) steps.AddRange(["0 wait frames 150", "0 key F12 0.1"]);
-        steps.AddRange(["0 wait shown /UI/LevelComplete", "0.5 quit"]);
+        for (var i = 0; i < 10; i++) steps.AddRange(["0 wait frames 120", "0 key F12 0.1"]);
+        steps.Add("0.2 quit");
         var script = string.Join("; ", steps);
 
         var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var fills = Shots().Select(s => s.Fraction(TaskBar, p => p.G > 0.7f && p.R < 0.5f && p.B < 0.55f)).ToList();
-        Assert.True(fills.Count >= 10, $"{fills.Count} screenshots");
+        Assert.True(fills.Count == 11, $"{fills.Count} screenshots");
         var detail = string.Join(" ", fills.Select(f => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(fills[0] < 0.05f, $"the bar is not empty at the start: {detail}");
         Assert.Contains(fills, f => f is > 0.3f and < 0.7f);
-        // Until the level-complete panel covers it, the bar never shrinks.
-        for (var i = 1; i < fills.Count && fills[i] > 0.01f; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
+        // The bar never shrinks.
+        for (var i = 1; i < fills.Count; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
     }
 }
