@@ -40,15 +40,18 @@ public sealed class MachineViewWindowTests : IDisposable
     [DisplayFact]
     public void The_work_view_switches_to_an_overview_on_V_and_back_on_the_view_button_and_neither_is_a_wall()
     {
+        // Times count from the start cover's going; the camera's glide between views still takes seconds.
         var script = string.Join("; ",
-            "2.5 key K 2.5",                        // boom down to the road
-            "5.5 key F12 0.1",                      // 1: work view
-            "5.8 key V 0.1",
-            "7.8 key F12 0.1",                      // 2: overview
-            $"8.1 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}",
-            "11.5 key F12 0.1");                    // 3: work view again
+            "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait",
+            "0.5 key K 2.5",                        // boom down to the road
+            "3.5 key F12 0.1",                      // 1: work view
+            "3.8 key V 0.1",
+            "5.8 key F12 0.1",                      // 2: overview
+            $"6.1 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}",
+            "9.5 key F12 0.1",                      // 3: work view again
+            "0 wait frames 3", "0.2 quit");
 
-        var (code, output, error) = _game.Run(["--level", "1", "--ads", "none", "--input-script", script, "--quit-after", "12"]);
+        var (code, output, error) = _game.Run(["--level", "1", "--ads", "none", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var shots = Shots();
