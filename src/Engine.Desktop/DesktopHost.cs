@@ -108,7 +108,7 @@ public sealed class DesktopHost
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            while (!Raylib.WindowShouldClose() && !_world.Platform.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !_world.Platform.QuitRequested && script?.QuitRequested != true)
             {
                 var dt = Raylib.GetFrameTime();
                 var elapsed = Raylib.GetTime() - start;
@@ -169,6 +169,7 @@ public sealed class DesktopHost
             _options.OnClose?.Invoke();
             _world.DisplayChanged -= OnDisplay;
             _world.Audio.Output = new Engine.Audio.SilentSoundOutput();
+            input.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Renderer = null;

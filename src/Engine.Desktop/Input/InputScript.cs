@@ -7,20 +7,31 @@ namespace Groundworks.Engine.Desktop.Input;
 /// Timed input for tests and demos, in place of a person: "1.0 click 640 360; 1.5 key D 0.5".
 /// Steps: <c>click X Y</c>, <c>press X Y</c>, <c>move X Y</c>, <c>release</c>, <c>key NAME SECONDS</c>,
 /// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too), <c>shot PATH</c> (a screenshot
-/// of that frame, so one run can check several screens); positions in window pixels, times in seconds from the first frame.
-/// A pointer change is held for at least one frame, so a click is never lost between two frames.
+/// of that frame, so one run can check several screens), <c>quit</c> (close the window), and waits that hold the script until
+/// the game is ready: <c>wait scene NAME</c> (that scene is loaded), <c>wait shown PATH</c> / <c>wait hidden PATH</c> (an
+/// object such as /UI/Pause is active or not), <c>wait frames N</c> (N more frames drawn). Positions are window pixels;
+/// times are seconds from the first frame, or from the moment the last wait ended, so a slow machine never runs ahead
+/// of the game. A pointer change is held for at least one frame, so a click is never lost between two frames.
 /// </summary>
 public sealed class InputScript
 {
-    private readonly Queue<(double Time, bool MovesPointer, Action<InputScript> Apply)> _steps;
+    private readonly Queue<Segment> _segments;
     private readonly List<(double Until, string Key)> _timedKeys = [];
     private readonly HashSet<string> _keys = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<string> _shots = new();
 
-    private InputScript(IEnumerable<(double, bool, Action<InputScript>)> steps, IReadOnlyList<string> shotPaths)
+    private double _offset;
+
+    private InputScript(IEnumerable<Segment> segments, IReadOnlyList<string> shotPaths)
     {
-        _steps = new(steps);
+        _segments = new(segments);
         ShotPaths = shotPaths;
+    }
+
+    /// <summary>What a wait step may ask about the game.</summary>
+    public readonly record struct View(string? Scene, Func<string, bool> IsShown)
+    {
+        public static View Nothing { get; } = new(null, _ => false);
     }
 
     /// <summary>Every path a <c>shot</c> step writes, so they can be checked before the window opens.</summary>
@@ -31,10 +42,14 @@ public sealed class InputScript
 
     public IReadOnlySet<string> Keys => _keys;
 
-    public bool Finished => _steps.Count == 0 && _timedKeys.Count == 0;
+    public bool Finished => _segments.Count == 0 && _timedKeys.Count == 0;
+
+    /// <summary>Set by a <c>quit</c> step: the window should close, as if the player closed it.</summary>
+    public bool QuitRequested { get; private set; }
 
     public static InputScript Parse(string text)
     {
+        var segments = new List<Segment>();
         var steps = new List<(double, bool, Action<InputScript>)>();
         var shots = new List<string>();
         foreach (var raw in text.Split([';', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -66,7 +81,7 @@ public sealed class InputScript
                 case "key":
                     var key = S(2);
                     var hold = F(3);
-                    steps.Add((time, false, s => s.HoldKey(key, time + hold)));
+                    steps.Add((time, false, s => s.HoldKey(key, s._offset + time + hold)));
                     break;
                 case "keydown":
                     var pressed = S(2);
@@ -81,15 +96,26 @@ public sealed class InputScript
                     shots.Add(path);
                     steps.Add((time, false, s => s._shots.Enqueue(path)));
                     break;
+                case "quit":
+                    steps.Add((time, false, s => s.QuitRequested = true));
+                    break;
+                case "wait":
+                    segments.Add(new Segment(new(steps.OrderBy(s => s.Item1)), time, WaitFor(raw, p)));
+                    steps.Clear();
+                    break;
                 default:
                     throw new FormatException($"input script step '{raw}': unknown action '{p[1]}'");
             }
         }
-        return new InputScript(steps.OrderBy(s => s.Item1), shots);
+        segments.Add(new Segment(new(steps.OrderBy(s => s.Item1)), 0, null));
+        return new InputScript(segments, shots);
     }
 
     /// <summary>Applies the steps due at <paramref name="time"/>; at most one pointer change per call.</summary>
-    public void Advance(double time)
+    public void Advance(double time) => Advance(time, View.Nothing);
+
+    /// <summary>As <see cref="Advance(double)"/>, with what the waits need to know about the game this frame.</summary>
+    public void Advance(double time, View view)
     {
         foreach (var (until, key) in _timedKeys.ToArray())
         {
@@ -98,15 +124,50 @@ public sealed class InputScript
             _keys.Remove(key);
         }
         var pointerMoved = false;
-        while (_steps.Count > 0 && _steps.Peek().Time <= time)
+        while (_segments.TryPeek(out var segment))
         {
-            var (_, movesPointer, apply) = _steps.Peek();
-            if (movesPointer && pointerMoved) break;
-            _steps.Dequeue();
-            apply(this);
-            pointerMoved |= movesPointer;
+            var steps = segment.Steps;
+            while (steps.Count > 0 && steps.Peek().Time <= time - _offset)
+            {
+                var (_, movesPointer, apply) = steps.Peek();
+                if (movesPointer && pointerMoved) return;
+                steps.Dequeue();
+                apply(this);
+                pointerMoved |= movesPointer;
+            }
+            if (steps.Count > 0 || segment.Until is not { } until || time - _offset < segment.WaitAt || !until(view))
+            {
+                if (steps.Count == 0 && segment.Until is null) _segments.Dequeue();
+                return;
+            }
+            _segments.Dequeue();
+            _offset = time;
         }
     }
+
+    private static Func<View, bool> WaitFor(string raw, string[] p)
+    {
+        var what = p.Length == 4 ? p[3] : throw new FormatException($"input script step '{raw}': 'wait' wants 'scene NAME', 'shown PATH', 'hidden PATH' or 'frames N'");
+        switch (p[2].ToLowerInvariant())
+        {
+            case "scene":
+                return v => v.Scene == what;
+            case "shown":
+                return v => v.IsShown(what);
+            case "hidden":
+                return v => !v.IsShown(what);
+            case "frames":
+                if (!int.TryParse(what, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+                    throw new FormatException($"input script step '{raw}': 'wait frames' wants a whole number");
+                var seen = 0;
+                return _ => ++seen > frames;
+            default:
+                throw new FormatException($"input script step '{raw}': 'wait' wants 'scene NAME', 'shown PATH', 'hidden PATH' or 'frames N'");
+        }
+    }
+
+    /// <summary>Steps up to a wait (or the end), the wait's own time, and what it waits for (null for the last part).</summary>
+    private sealed record Segment(Queue<(double Time, bool MovesPointer, Action<InputScript> Apply)> Steps, double WaitAt, Func<View, bool>? Until);
 
     /// <summary>The next screenshot a <c>shot</c> step asked for, or null.</summary>
     public string? TakeShot() => _shots.Count > 0 ? _shots.Dequeue() : null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Randomness;
 using Groundworks.Engine.Rendering;
 using Raylib_cs;
 using Camera = Groundworks.Engine.Rendering.Camera;
@@ -60,7 +61,8 @@ public sealed class SceneRenderer : IDisposable
         _material = material;
         _sky = new SkyRenderer(_noise);
         _shadows = new ShadowRenderer();
-        _particles = new ParticleRenderer(world.Random);
+        // A source of its own: drawing must never move the game's random numbers on (runs repeat from their input).
+        _particles = new ParticleRenderer(new RandomSource(world.Random.Seed));
     }
 
     public RenderStats Stats { get; } = new();

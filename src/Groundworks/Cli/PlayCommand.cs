@@ -236,6 +236,10 @@ public static class PlayCommand
         }
         // Attached before the first load, so the first scene gets one as every later one does.
         if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
+        // A level started from the command line begins as fresh as a headless run: it is recorded as a replay.
+        var recording = level is { } recorded && content is not null
+            ? new WindowRecording(world, services.Store, content.Folder, scene, recorded, fill, ReplayStore.FolderOf(services.Folders), console.Out, console.Error)
+            : null;
         if (!world.LoadSceneNow(scene)) return 1;
 
         // The stored display settings, with this run's command-line choices over them (never stored).
@@ -267,7 +271,11 @@ public static class PlayCommand
                 else if (world.CurrentScene is { } current) world.LoadScene(current);
             },
             Overlay = new AdOverlay(world),
-            OnClose = () => services.Store.Save(),
+            OnClose = () =>
+            {
+                recording?.Close();
+                services.Store.Save();
+            },
             FrameCap = result.GetValue(Uncapped) ? 0 : null,
             FrameDrawn = result.GetValue(FrameLog) ? seconds => console.Out.WriteLine(FrameLogLine.Format(seconds, world.CurrentScene)) : null,
         };

@@ -72,4 +72,51 @@ public sealed class InputScriptTests
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text));
         Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Steps_after_a_wait_count_from_the_moment_it_ended_however_late()
+    {
+        var script = InputScript.Parse("0.5 key A 0.1; 1 wait scene MainMenu; 0.5 shot menu.png; 0 wait shown /UI/Pause; 0 quit");
+        var menu = new InputScript.View("MainMenu", _ => false);
+
+        script.Advance(0.6);
+        Assert.Contains("A", script.Keys);
+        script.Advance(30, new InputScript.View("Splash", _ => false)); // a slow load: nothing runs ahead
+        Assert.Null(script.TakeShot());
+        script.Advance(31, menu);
+        Assert.Null(script.TakeShot());
+        script.Advance(31.4, menu);
+        Assert.Null(script.TakeShot());
+        script.Advance(31.5, menu);
+        Assert.Equal("menu.png", script.TakeShot());
+        script.Advance(40, menu);
+        Assert.False(script.QuitRequested);
+        script.Advance(40.1, new InputScript.View("MainMenu", path => path == "/UI/Pause"));
+        Assert.True(script.QuitRequested);
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Wait_frames_counts_the_frames_drawn_after_it_began()
+    {
+        var script = InputScript.Parse("0 wait frames 3; 0 quit");
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            script.Advance(frame);
+            Assert.False(script.QuitRequested, $"frame {frame}");
+        }
+        script.Advance(3);
+        Assert.True(script.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("1 wait")]
+    [InlineData("1 wait scene")]
+    [InlineData("1 wait until 3")]
+    [InlineData("1 wait frames many")]
+    public void A_wait_that_says_nothing_is_refused(string text)
+    {
+        Assert.Throws<FormatException>(() => InputScript.Parse(text));
+    }
 }

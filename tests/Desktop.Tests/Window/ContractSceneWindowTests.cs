@@ -38,23 +38,25 @@ public sealed class ContractSceneWindowTests : IDisposable
     [DisplayFact]
     public void A_level_started_from_the_command_line_drives_pauses_opens_settings_resumes_with_esc_and_goes_back_to_the_menu()
     {
-        // Times leave room for a slow machine: the start cover is up for the first second of game time.
+        // Each step waits for the screen it needs (the start cover gone, a panel shown or hidden, the menu loaded).
         var script = string.Join("; ",
-            "2.2 key F12 0.1",                      // 1: standing at the start
-            "2.4 key W 2.2", "3.2 key D 1.2",        // drive off and turn
-            "4.8 key F12 0.1",                      // 2: driven
-            $"5.0 click {At(PauseButton)}",
-            "5.5 key F12 0.1",                      // 3: paused
-            $"5.8 click {At(SettingsButton)}",
-            "6.3 key F12 0.1",                      // 4: settings over the pause panel
-            $"6.6 click {At(CloseSettings)}",
-            "7.0 key Escape 0.1",
-            "7.6 key F12 0.1",                      // 5: playing again
-            $"7.8 click {At(PauseButton)}",
-            $"8.2 click {At(MainMenuButton)}",
-            "9.6 key F12 0.1");                     // 6: back in the main menu
+            "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3",
+            "0 key F12 0.1",                        // 1: standing at the start
+            "0.2 key W 2.2", "1.0 key D 1.2",        // drive off and turn
+            "2.6 key F12 0.1",                      // 2: driven
+            $"2.8 click {At(PauseButton)}",
+            "0 wait shown /UI/Pause", "0 wait frames 3", "0.3 key F12 0.1", // 3: paused
+            $"0.6 click {At(SettingsButton)}",
+            "0 wait shown /UI/Settings", "0 wait frames 3", "0.3 key F12 0.1", // 4: settings over the pause panel
+            $"0.6 click {At(CloseSettings)}",
+            "0 wait hidden /UI/Settings", "0.2 key Escape 0.1",
+            "0 wait hidden /UI/Pause", "0 wait frames 3", "0.3 key F12 0.1", // 5: playing again
+            $"0.5 click {At(PauseButton)}",
+            "0 wait shown /UI/Pause", $"0.3 click {At(MainMenuButton)}",
+            "0 wait scene MainMenu", "0 wait frames 5", "0.3 key F12 0.1", // 6: back in the main menu
+            "0.5 quit");
 
-        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script, "--quit-after", "10.0"]);
+        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains("Playing '1CityRoad'", output, StringComparison.Ordinal);
@@ -65,7 +67,7 @@ public sealed class ContractSceneWindowTests : IDisposable
 
         Assert.True(start.Fraction(GasPedal, IsGas) > 0.8f, "no gas pedal while playing");
         Assert.True(start.BrightnessSpread(View) > 0.05f, "the site is not drawn");
-        Assert.True(Difference(start, driven, View) > 0.04f, "the view did not change while W and D were held: the vehicle did not drive");
+        Assert.True(Screenshot.Difference(start, driven, View) > 0.04f, "the view did not change while W and D were held: the vehicle did not drive");
 
         Assert.True(paused.Fraction(PauseCardMargin, IsCard) > 0.8f, "no pause card");
         Assert.True(paused.Fraction(ResumeButton, p => p.G > 0.6f && p.R < 0.35f) > 0.6f, "no resume button on the pause card");
@@ -79,22 +81,5 @@ public sealed class ContractSceneWindowTests : IDisposable
         Assert.True(resumed.Fraction(WeatherRow, IsRow) < 0.2f, "the settings panel is still shown after closing it");
 
         Assert.True(menu.Fraction(MenuPlayButton, IsGas) > 0.8f, "the pause panel's main-menu button did not reach the main menu's play button");
-    }
-
-    /// <summary>Mean absolute brightness difference of two pictures over a region, 0..1.</summary>
-    private static float Difference(Screenshot a, Screenshot b, UiRect region)
-    {
-        double sum = 0;
-        var n = 0;
-        for (var y = (int)region.Y; y < region.Y + region.Height; y += 2)
-        {
-            for (var x = (int)region.X; x < region.X + region.Width; x += 2)
-            {
-                var (p, q) = (a.Pixel(x, y), b.Pixel(x, y));
-                sum += Math.Abs(p.R + p.G + p.B - q.R - q.G - q.B) / 3.0;
-                n++;
-            }
-        }
-        return (float)(sum / n);
     }
 }

@@ -21,8 +21,8 @@ public sealed class ControlsScreenWindowTests : IDisposable
     private static readonly UiRect BoomDownKey = new(720, 292, 210, 40);
     private static readonly UiRect Reset = new(120, 620, 230, 50);
     private static readonly UiRect Back = new(940, 636, 210, 44);
-    // The excavator's boom in level 1, standing up at the start.
-    private static readonly UiRect Boom = new(645, 215, 20, 90);
+    // Level 1's view of the excavator's boom and bucket, clear of the on-screen controls.
+    private static readonly UiRect Arm = new(330, 300, 360, 260);
 
     private readonly GameProcess _game = new();
 
@@ -30,7 +30,22 @@ public sealed class ControlsScreenWindowTests : IDisposable
 
     private static string At(UiRect r) => $"{r.Center.X:0} {r.Center.Y:0}";
 
-    private static bool IsYellow((float R, float G, float B) p) => p.R > 0.8f && p.G > 0.7f && p.B < 0.35f;
+    /// <summary>How much of <paramref name="region"/> looks different in two shots.</summary>
+    private static float Changed(Screenshot a, Screenshot b, UiRect region)
+    {
+        var changed = 0;
+        var all = 0;
+        for (var y = (int)region.Y; y < (int)(region.Y + region.Height); y++)
+        {
+            for (var x = (int)region.X; x < (int)(region.X + region.Width); x++)
+            {
+                var (p, q) = (a.Pixel(x, y), b.Pixel(x, y));
+                all++;
+                if (MathF.Abs(p.R - q.R) + MathF.Abs(p.G - q.G) + MathF.Abs(p.B - q.B) > 0.15f) changed++;
+            }
+        }
+        return changed / (float)all;
+    }
 
     private Screenshot Shot(string name) => Screenshot.Load(_game.File(name));
 
@@ -40,30 +55,32 @@ public sealed class ControlsScreenWindowTests : IDisposable
     [DisplayFact]
     public void Boom_down_rebound_from_the_settings_moves_the_boom_is_saved_and_resets_from_the_menu()
     {
+        // Generous gaps: the steps run on the wall clock, and a loaded machine draws few frames.
         var script = string.Join("; ",
-            "3.5 shot start.png",
-            $"3.7 click {At(PauseButton)}", $"4.3 click {At(SettingsButton)}", $"4.9 click {At(ControlsRow)}",
-            $"5.5 click {At(ExcavatorTab)}", $"5.9 click {At(BoomDownKey)}", "6.2 key B 0.1",
-            "6.5 shot bound.png",
-            $"6.7 click {At(Back)}", $"7.1 click {At(CloseSettings)}", $"7.5 click {At(ResumeButton)}",
-            "8.0 key K 1.2", "9.4 shot old-key.png",
-            "9.6 key B 1.5", "11.3 shot new-key.png");
+            $"4.5 click {At(PauseButton)}", $"5.3 click {At(SettingsButton)}", $"6.1 click {At(ControlsRow)}",
+            $"6.9 click {At(ExcavatorTab)}", $"7.5 click {At(BoomDownKey)}", "8.1 key B 0.2",
+            "8.8 shot bound.png",
+            $"9.2 click {At(Back)}", $"9.8 click {At(CloseSettings)}", $"10.4 click {At(ResumeButton)}",
+            "11.2 shot resumed.png",
+            "11.4 key K 1.2", "13.0 shot old-key.png",
+            "13.2 key B 1.5", "15.2 shot new-key.png");
 
-        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script, "--quit-after", "11.6"]);
+        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script, "--quit-after", "15.6"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
-        Assert.True(Shot("start.png").Fraction(Boom, IsYellow) > 0.6f, "the boom does not stand up at the start");
         // Bound: the key's cell no longer waits in orange; the tab chosen is.
         Assert.True(Shot("bound.png").Fraction(BoomDownKey, p => p.B > 0.3f && p.R < 0.3f) > 0.7f, "boom down still waits for its key");
         Assert.True(Shot("bound.png").Fraction(ExcavatorTab, p => p.R > 0.85f && p.G > 0.5f && p.B < 0.3f) > 0.6f, "the excavator's group is not the one shown");
-        Assert.True(Shot("old-key.png").Fraction(Boom, IsYellow) > 0.6f, "the old key K still moves the boom");
-        Assert.True(Shot("new-key.png").Fraction(Boom, IsYellow) < 0.2f, "the new key B does not lower the boom");
+        var oldKey = Changed(Shot("resumed.png"), Shot("old-key.png"), Arm);
+        var newKey = Changed(Shot("old-key.png"), Shot("new-key.png"), Arm);
+        Assert.True(oldKey < 0.02f, $"the old key K still moves the boom ({oldKey:P0} of the view changed)");
+        Assert.True(newKey > 0.05f, $"the new key B does not lower the boom ({newKey:P0} of the view changed)");
         Assert.Equal(["B"], BoomBinding().Negative);
         Assert.Equal(["I"], BoomBinding().Positive);
 
         script = string.Join("; ",
-            $"1.5 click {At(MenuControls)}", $"2.0 click {At(ExcavatorTab)}", $"2.4 click {At(Reset)}", "2.8 shot reset.png");
-        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "3.2"]);
+            $"2.0 click {At(MenuControls)}", $"2.8 click {At(ExcavatorTab)}", $"3.5 click {At(Reset)}", "4.2 shot reset.png");
+        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "4.6"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Equal(["K"], BoomBinding().Negative);

@@ -29,12 +29,12 @@ public sealed class DisplayOptionsWindowTests : IDisposable
     public void A_larger_ui_applies_at_once_and_is_there_at_the_next_launch_with_effects_off()
     {
         var script = string.Join("; ",
-            "1.2 shot before.png",
-            $"1.4 click {At(MenuControls)}", $"1.9 click {At(DisplayTab)}",
-            $"2.2 click {At(UiScaleSetting)}", $"2.5 click {At(UiScaleSetting)}", $"2.8 click {At(EffectsSetting)}",
-            $"3.1 click {At(Back)}", "3.5 shot after.png");
+            "1.5 shot before.png",
+            $"2.0 click {At(MenuControls)}", $"2.8 click {At(DisplayTab)}",
+            $"3.5 click {At(UiScaleSetting)}", $"4.2 click {At(UiScaleSetting)}", $"4.9 click {At(EffectsSetting)}",
+            $"5.6 click {At(Back)}", "6.4 shot after.png");
 
-        var (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "3.8"]);
+        var (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "6.8"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(Shot("before.png").Fraction(PastPlayAt100, IsPlayGreen) < 0.1f, "the PLAY button is already wider than at 100 %");
@@ -43,7 +43,7 @@ public sealed class DisplayOptionsWindowTests : IDisposable
         Assert.Equal(150, display.UiScalePercent);
         Assert.False(display.Effects);
 
-        (code, output, error) = _game.Run(["--scene", "MainMenu", "--screenshot", _game.File("next.png"), "--after-seconds", "1.2"]);
+        (code, output, error) = _game.Run(["--scene", "MainMenu", "--screenshot", _game.File("next.png"), "--after-seconds", "2.0"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(Shot("next.png").Fraction(PastPlayAt100, IsPlayGreen) > 0.8f, "the next launch is back at 100 %");

@@ -29,15 +29,21 @@ public sealed class MenuChainTests : IDisposable
     [DisplayFact]
     public void Agree_play_first_contract_and_level_1_reach_the_contract_scene_with_level_1_stored()
     {
+        // Each screen is waited for (its scene loaded, its panel shown), never a number of seconds from the start.
         var script = string.Join("; ",
-            "1.0 shot consent.png", "1.2 click 640 440",     // I AGREE
-            "2.2 shot menu.png", "2.4 click 640 400",        // PLAY
-            "3.0 shot contracts.png", "3.2 click 480 140",   // the first contract's card, in or out of its slide
-            "3.8 shot levels.png", "4.0 click 240 340",      // level 1
-            "4.3 shot loading.png",
-            "7.0 shot contract.png");                       // past the level's start cover
+            "0 wait shown /UI/ConsentPanel", "0 wait frames 3", "0 shot consent.png",
+            "0.2 click 640 440",                                                     // I AGREE
+            "0 wait scene MainMenu", "0 wait frames 5", "0.2 shot menu.png",
+            "0.4 click 640 400",                                                     // PLAY
+            "0 wait shown /UI/ContractPanel", "0 wait frames 5", "0.6 shot contracts.png",
+            "0.8 click 480 140",                                                     // the first contract's card, in or out of its slide
+            "0 wait shown /UI/Levels1", "0 wait frames 5", "0.5 shot levels.png",
+            "0.7 click 240 340",                                                     // level 1
+            "0 wait scene Loading", "0 wait frames 2", "0 shot loading.png",
+            "0 wait scene 1CityRoad", "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", // past the level's start cover
+            "0 wait frames 3", "0 shot contract.png", "0 quit");
 
-        var (code, output, error) = _game.Run(["--input-script", script, "--quit-after", "7.3"]);
+        var (code, output, error) = _game.Run(["--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains($"Playing '{PlayCommand.FirstScene}'", output, StringComparison.Ordinal);
@@ -81,9 +87,13 @@ public sealed class MenuChainTests : IDisposable
     [DisplayFact]
     public void The_bonus_video_is_drawn_over_the_menu_with_its_close_button_and_progress()
     {
-        var script = "1.2 click 640 440; 2.4 click 200 630; 3.0 click 640 500; 4.0 shot video.png"; // agree, FREE GEMS, WATCH
+        var script = string.Join("; ",
+            Agree,
+            "0 wait scene MainMenu", "0 wait frames 5", "0.4 click 200 630",          // FREE GEMS
+            "0 wait shown /UI/WatchAdWindow", "0 wait frames 5", "0.4 click 640 500", // WATCH
+            "0 wait frames 10", "1.0 shot video.png", "1.1 quit");
 
-        var (code, output, error) = _game.Run(["--ads", "normal", "--input-script", script, "--quit-after", "4.3"]);
+        var (code, output, error) = _game.Run(["--ads", "normal", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var video = Shot("video.png");
@@ -95,17 +105,20 @@ public sealed class MenuChainTests : IDisposable
     }
 
     [DisplayTheory]
-    [InlineData("1.2 click 810 540", 0)]                                   // QUIT on the consent panel: asked again next launch
-    [InlineData("1.2 click 640 440; 2.4 click 1115 630; 3.0 click 510 500", 1)] // agree, EXIT, YES
+    [InlineData("0 wait shown /UI/ConsentPanel; 0 wait frames 3; 0.2 click 810 540", 0)] // QUIT on the consent panel: asked again next launch
+    [InlineData(Agree + "; 0 wait scene MainMenu; 0 wait frames 5; 0.4 click 1115 630; 0 wait shown /UI/ExitWindow; 0 wait frames 5; 0.4 click 510 500", 1)] // agree, EXIT, YES
     public void Quitting_from_the_game_closes_the_window_cleanly_and_saves(string script, int policy)
     {
-        var (code, output, error) = _game.Run(["--input-script", script, "--quit-after", "20"]);
+        var (code, output, error) = _game.Run(["--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains("The game asked to quit", output, StringComparison.Ordinal);
         var store = new KeyValueStore(Path.Combine(_game.DataDir, GameServices.StoreFileName));
         Assert.Equal(policy, store.GetInt("Policy"));
     }
+
+    /// <summary>The consent panel's I AGREE, once the panel is up.</summary>
+    private const string Agree = "0 wait shown /UI/ConsentPanel; 0 wait frames 3; 0.2 click 640 440";
 
     private Screenshot Shot(string name) => Screenshot.Load(_game.File(name));
 }
