@@ -59,8 +59,8 @@ internal sealed class HeadlessWorld : IDisposable
     public const string BuildSetting = "build";
 
     /// <summary>
-    /// "debug" or "release": unoptimised code rounds some float sums differently, so a run only repeats
-    /// bit for bit in a build compiled the same way.
+    /// "debug" or "release", kept with a replay: should unoptimised and optimised code ever round a float sum
+    /// differently, a replay that ends elsewhere can say which build recorded it.
     /// </summary>
 #if DEBUG
     public const string Build = "debug";

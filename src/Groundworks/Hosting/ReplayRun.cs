@@ -12,8 +12,6 @@ internal static class ReplayRun
     {
         if (replay.ContentHash != contentHash)
             return $"the replay was recorded with another version of the content ({replay.ContentHash}, this one is {contentHash})";
-        if (replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build)
-            return $"the replay was recorded by the {build} build of the game and plays back the same only in that build (this is the {HeadlessWorld.Build} build)";
         if (!content.SceneNames.Contains(replay.StartScene)) return $"the replay starts in scene '{replay.StartScene}', which the content does not have";
         return null;
     }
@@ -37,6 +35,12 @@ internal static class ReplayRun
         errors = run.Errors;
         return player.Hash;
     }
+
+    /// <summary>A word on a run that ended elsewhere when another kind of build recorded it; null when the same kind did.</summary>
+    public static string? BuildNote(Replay replay) =>
+        replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build
+            ? $"it was recorded by the {build} build and this is the {HeadlessWorld.Build} build, which may round some float sums differently"
+            : null;
 
     /// <summary>Plays every frame; the errors the run logged come back beside the hash.</summary>
     public static ulong Play(ContentLibrary content, Replay replay, out IReadOnlyList<string> errors)
