@@ -36,11 +36,16 @@ internal static class ReplayRun
         return player.Hash;
     }
 
-    /// <summary>A word on a run that ended elsewhere when another kind of build recorded it; null when the same kind did.</summary>
-    public static string? BuildNote(Replay replay) =>
-        replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build
-            ? $"it was recorded by the {build} build and this is the {HeadlessWorld.Build} build, which may round some float sums differently"
-            : null;
+    /// <summary>Why a run may have ended elsewhere: another kind of build or other vector instructions recorded it; null when neither.</summary>
+    public static string? BuildNote(Replay replay)
+    {
+        var notes = new List<string>();
+        if (replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build)
+            notes.Add($"it was recorded by the {build} build and this is the {HeadlessWorld.Build} build");
+        if (replay.Setting(HeadlessWorld.VectorSetting) is { } vectors && vectors != HeadlessWorld.Vectors)
+            notes.Add($"it was recorded with {vectors} vector instructions and this machine uses {HeadlessWorld.Vectors}, which round some sums differently");
+        return notes.Count == 0 ? null : string.Join("; ", notes);
+    }
 
     /// <summary>Plays every frame; the errors the run logged come back beside the hash.</summary>
     public static ulong Play(ContentLibrary content, Replay replay, out IReadOnlyList<string> errors)
