@@ -69,7 +69,7 @@ public sealed class MachineViewWindowTests : IDisposable
     public void On_a_tower_crane_level_the_task_bar_fills_with_the_work_and_never_goes_back()
     {
         // A screenshot every 120 frames (at least 2 s of game time each) from the moment the start cover is
-        // gone, through the pick of the pipe (about 12 s in); the full bar at the end is left to the headless test.
+        // gone, through the pick of the pipe (about 12 s in); the full bar at the end is checked headless.
         var steps = new List<string> { "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3", "0 key F12 0.1" };
         for (var i = 0; i < 10; i++) steps.AddRange(["0 wait frames 120", "0 key F12 0.1"]);
         steps.Add("0.2 quit");
@@ -83,7 +83,10 @@ public sealed class MachineViewWindowTests : IDisposable
         var detail = string.Join(" ", fills.Select(f => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(fills[0] < 0.05f, $"the bar is not empty at the start: {detail}");
         Assert.Contains(fills, f => f is > 0.3f and < 0.7f);
-        // The bar never shrinks.
-        for (var i = 1; i < fills.Count; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
+        // The bar never shrinks until the level-complete panel takes the HUD away (on a slow machine the
+        // frames hold more game time, and the level may end within the run).
+        var shown = fills.Count;
+        for (var i = 1; i < fills.Count; i++) if (fills[i] < 0.01f && fills[i - 1] > 0.9f) { shown = i; break; }
+        for (var i = 1; i < shown; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
     }
 }
