@@ -92,7 +92,8 @@ public sealed class DesktopHost
         if (_options.BindingsPath is { } bindingsPath) _world.Input.BindingsEdited += edited => SaveBindings(bindingsPath, edited);
         var mapper = new InputMapper(bindings);
         mapper.Validate(device, _log);
-        var input = new DesktopInput(_world, mapper, device, script, _options.Overlay);
+        var overlay = new MessageOverlay(_world, _options.Overlay, _options.Notice, _log);
+        var input = new DesktopInput(_world, mapper, device, script, overlay);
         var renderer = new SceneRenderer(_world);
         Renderer = renderer;
         ApplyDisplay(_world.Display, renderer, starting: true);
@@ -131,7 +132,7 @@ public sealed class DesktopHost
                 renderer.Render(width, height);
                 var layout = UiLayout.Build(_world, width, height);
                 ui.Draw(layout);
-                _options.Overlay?.Draw(painter, width, height);
+                overlay.Draw(painter, width, height);
                 renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
                 drawn++;
 

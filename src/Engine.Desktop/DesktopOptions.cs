@@ -54,6 +54,9 @@ public sealed record DesktopOptions
     /// <summary>Drawn over the UI and asked first about pointers (the ad stand-ins); none by default.</summary>
     public Overlays.IScreenOverlay? Overlay { get; init; }
 
+    /// <summary>What the player must be told about the saved progress (read each frame), or null; shown once per text.</summary>
+    public Func<string?>? Notice { get; init; }
+
     /// <summary>
     /// Runs each frame in place of a world tick given the frame's time (a replay plays its own frames);
     /// false when it has no frame left, which closes the window. Null for ordinary play.

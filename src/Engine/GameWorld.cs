@@ -94,6 +94,9 @@ public sealed class GameWorld
     /// <summary>Raised after a scene load has been committed.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>A scene could not be built: its name and the error (located content errors), the current scene kept.</summary>
+    public event Action<string, string>? SceneLoadFailed;
+
     /// <summary>Raised when a new scene is built and the current one is about to go (its state still intact).</summary>
     public event Action<string?>? SceneUnloading;
 
@@ -291,6 +294,7 @@ public sealed class GameWorld
             _staging = null;
             foreach (var o in built) Remove(o);
             Log.Error($"Scene '{name}' could not be loaded: {ex.Message}");
+            SceneLoadFailed?.Invoke(name, ex.Message);
             return false;
         }
         _staging = null;

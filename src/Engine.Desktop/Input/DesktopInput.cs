@@ -61,7 +61,7 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         device.ScriptedKeys.Clear();
         if (script is not null)
         {
-            script.Advance(time, new InputScript.View(world.CurrentScene, path => world.Find(path) is { ActiveInHierarchy: true }));
+            script.Advance(time, new InputScript.View(world.CurrentScene, path => world.Find(path) is { ActiveInHierarchy: true }, (overlay as Overlays.MessageOverlay)?.Showing));
             device.ScriptedKeys.UnionWith(script.Keys);
         }
 

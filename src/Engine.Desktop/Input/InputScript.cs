@@ -9,7 +9,8 @@ namespace Groundworks.Engine.Desktop.Input;
 /// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too), <c>shot PATH</c> (a screenshot
 /// of that frame, so one run can check several screens), <c>quit</c> (close the window), and waits that hold the script until
 /// the game is ready: <c>wait scene NAME</c> (that scene is loaded), <c>wait shown PATH</c> / <c>wait hidden PATH</c> (an
-/// object such as /UI/Pause is active or not), <c>wait frames N</c> (N more frames drawn). Positions are window pixels;
+/// object such as /UI/Pause is active or not), <c>wait frames N</c> (N more frames drawn), <c>wait message</c> (a message
+/// screen is up, such as a scene that could not be loaded). Positions are window pixels;
 /// times are seconds from the first frame, or from the moment the last wait ended, so a slow machine never runs ahead
 /// of the game. A pointer change is held for at least one frame, so a click is never lost between two frames.
 /// </summary>
@@ -29,7 +30,7 @@ public sealed class InputScript
     }
 
     /// <summary>What a wait step may ask about the game.</summary>
-    public readonly record struct View(string? Scene, Func<string, bool> IsShown)
+    public readonly record struct View(string? Scene, Func<string, bool> IsShown, string? Message = null)
     {
         public static View Nothing { get; } = new(null, _ => false);
     }
@@ -147,7 +148,9 @@ public sealed class InputScript
 
     private static Func<View, bool> WaitFor(string raw, string[] p)
     {
-        var what = p.Length == 4 ? p[3] : throw new FormatException($"input script step '{raw}': 'wait' wants 'scene NAME', 'shown PATH', 'hidden PATH' or 'frames N'");
+        if (p.Length == 3 && p[2].Equals("message", StringComparison.OrdinalIgnoreCase))
+            return v => v.Message is not null;
+        var what = p.Length == 4 ? p[3] : throw new FormatException($"input script step '{raw}': 'wait' wants 'scene NAME', 'shown PATH', 'hidden PATH', 'frames N' or 'message'");
         switch (p[2].ToLowerInvariant())
         {
             case "scene":
@@ -162,7 +165,7 @@ public sealed class InputScript
                 var seen = 0;
                 return _ => ++seen > frames;
             default:
-                throw new FormatException($"input script step '{raw}': 'wait' wants 'scene NAME', 'shown PATH', 'hidden PATH' or 'frames N'");
+                throw new FormatException($"input script step '{raw}': 'wait' wants 'scene NAME', 'shown PATH', 'hidden PATH', 'frames N' or 'message'");
         }
     }
 

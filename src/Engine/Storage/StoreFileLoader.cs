@@ -24,7 +24,7 @@ internal static class StoreFileLoader
         var main = Read(path, lenient: true, out var mainProblem, out var unreadable, out var setAside);
         if (unreadable)
         {
-            cannotRead = mainProblem;
+            cannotRead = mainProblem?.Replace("cannot be read: ", "", StringComparison.Ordinal);
             log.Warning($"Store file {path} cannot be read ({mainProblem}); it is left as it is and nothing will be saved this run.");
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }

@@ -271,6 +271,7 @@ public static class PlayCommand
                 else if (world.CurrentScene is { } current) world.LoadScene(current);
             },
             Overlay = new AdOverlay(world),
+            Notice = () => services.Store.Notice,
             OnClose = () =>
             {
                 recording?.Close();

@@ -42,9 +42,10 @@ public sealed class ContractSceneWindowTests : IDisposable
         var script = string.Join("; ",
             "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "0 wait frames 3",
             "0 key F12 0.1",                        // 1: standing at the start
-            "0.2 key W 2.2", "1.0 key D 1.2",        // drive off and turn
-            "2.6 key F12 0.1",                      // 2: driven
-            $"2.8 click {At(PauseButton)}",
+            // Drive off and turn, held for frames (each frame is at least its share of game time, however slow).
+            "0.2 keydown W", "0 wait frames 48", "0 keydown D", "0 wait frames 72", "0 keyup D", "0 wait frames 12", "0 keyup W",
+            "0 wait frames 12", "0 key F12 0.1",    // 2: driven
+            $"0.2 click {At(PauseButton)}",
             "0 wait shown /UI/Pause", "0 wait frames 3", "0.3 key F12 0.1", // 3: paused
             $"0.6 click {At(SettingsButton)}",
             "0 wait shown /UI/Settings", "0 wait frames 3", "0.3 key F12 0.1", // 4: settings over the pause panel

@@ -55,17 +55,23 @@ public sealed class ControlsScreenWindowTests : IDisposable
     [DisplayFact]
     public void Boom_down_rebound_from_the_settings_moves_the_boom_is_saved_and_resets_from_the_menu()
     {
-        // Generous gaps: the steps run on the wall clock, and a loaded machine draws few frames.
+        // Each step waits for the screen it needs; the holds and the shots after them are short times from there.
         var script = string.Join("; ",
-            $"4.5 click {At(PauseButton)}", $"5.3 click {At(SettingsButton)}", $"6.1 click {At(ControlsRow)}",
-            $"6.9 click {At(ExcavatorTab)}", $"7.5 click {At(BoomDownKey)}", "8.1 key B 0.2",
-            "8.8 shot bound.png",
-            $"9.2 click {At(Back)}", $"9.8 click {At(CloseSettings)}", $"10.4 click {At(ResumeButton)}",
-            "11.2 shot resumed.png",
-            "11.4 key K 1.2", "13.0 shot old-key.png",
-            "13.2 key B 1.5", "15.2 shot new-key.png");
+            // The camera swings in behind the machine over the first seconds: let it settle.
+            "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait", "3.5 wait frames 3",
+            $"0.2 click {At(PauseButton)}", "0 wait shown /UI/Pause", "0 wait frames 3",
+            $"0.3 click {At(SettingsButton)}", "0 wait shown /UI/Settings", "0 wait frames 3",
+            $"0.3 click {At(ControlsRow)}", "0 wait shown /Shared/Controls/Screen", "0 wait frames 3",
+            $"0.2 click {At(ExcavatorTab)}", "0 wait frames 3", $"0.2 click {At(BoomDownKey)}", "0 wait frames 3",
+            "0.2 key B 0.2", "0 wait frames 5", "0.2 shot bound.png",
+            $"0.2 click {At(Back)}", "0 wait hidden /Shared/Controls/Screen", "0 wait frames 3",
+            $"0.2 click {At(CloseSettings)}", "0 wait hidden /UI/Settings", "0 wait frames 3",
+            $"0.2 click {At(ResumeButton)}", "0 wait hidden /UI/Pause", "0 wait frames 10",
+            "1.0 shot resumed.png",
+            "1.1 key K 1.2", "2.5 shot old-key.png",
+            "2.7 key B 1.5", "4.4 shot new-key.png", "4.5 wait frames 3", "0 quit");
 
-        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script, "--quit-after", "15.6"]);
+        var (code, output, error) = _game.Run(["--level", "1", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         // Bound: the key's cell no longer waits in orange; the tab chosen is.
@@ -79,8 +85,9 @@ public sealed class ControlsScreenWindowTests : IDisposable
         Assert.Equal(["I"], BoomBinding().Positive);
 
         script = string.Join("; ",
-            $"2.0 click {At(MenuControls)}", $"2.8 click {At(ExcavatorTab)}", $"3.5 click {At(Reset)}", "4.2 shot reset.png");
-        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "4.6"]);
+            "0 wait scene MainMenu", "0 wait frames 5", $"0.2 click {At(MenuControls)}", "0 wait shown /Controls/Screen", "0 wait frames 3",
+            $"0.2 click {At(ExcavatorTab)}", "0 wait frames 3", $"0.2 click {At(Reset)}", "0 wait frames 5", "0.2 shot reset.png", "0 wait frames 3", "0 quit");
+        (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Equal(["K"], BoomBinding().Negative);

@@ -29,12 +29,14 @@ public sealed class DisplayOptionsWindowTests : IDisposable
     public void A_larger_ui_applies_at_once_and_is_there_at_the_next_launch_with_effects_off()
     {
         var script = string.Join("; ",
-            "1.5 shot before.png",
-            $"2.0 click {At(MenuControls)}", $"2.8 click {At(DisplayTab)}",
-            $"3.5 click {At(UiScaleSetting)}", $"4.2 click {At(UiScaleSetting)}", $"4.9 click {At(EffectsSetting)}",
-            $"5.6 click {At(Back)}", "6.4 shot after.png");
+            "0 wait scene MainMenu", "0 wait frames 5", "0.2 shot before.png",
+            $"0.2 click {At(MenuControls)}", "0 wait shown /Controls/Screen", "0 wait frames 3",
+            $"0.2 click {At(DisplayTab)}", "0 wait frames 3",
+            $"0.2 click {At(UiScaleSetting)}", "0 wait frames 3", $"0.2 click {At(UiScaleSetting)}", "0 wait frames 3",
+            $"0.2 click {At(EffectsSetting)}", "0 wait frames 3",
+            $"0.2 click {At(Back)}", "0 wait hidden /Controls/Screen", "0 wait frames 5", "0.2 shot after.png", "0 wait frames 3", "0 quit");
 
-        var (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script, "--quit-after", "6.8"]);
+        var (code, output, error) = _game.Run(["--scene", "MainMenu", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(Shot("before.png").Fraction(PastPlayAt100, IsPlayGreen) < 0.1f, "the PLAY button is already wider than at 100 %");

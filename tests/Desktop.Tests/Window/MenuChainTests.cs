@@ -33,8 +33,9 @@ public sealed class MenuChainTests : IDisposable
         var script = string.Join("; ",
             "0 wait shown /UI/ConsentPanel", "0 wait frames 3", "0 shot consent.png",
             "0.2 click 640 440",                                                     // I AGREE
-            "0 wait scene MainMenu", "0 wait frames 5", "0.2 shot menu.png",
-            "0.4 click 640 400",                                                     // PLAY
+            // The banner's network answers about a second of game time after the menu opens.
+            "0 wait scene MainMenu", "0 wait frames 5", "1.5 shot menu.png",
+            "1.7 click 640 400",                                                     // PLAY
             "0 wait shown /UI/ContractPanel", "0 wait frames 5", "0.6 shot contracts.png",
             "0.8 click 480 140",                                                     // the first contract's card, in or out of its slide
             "0 wait shown /UI/Levels1", "0 wait frames 5", "0.5 shot levels.png",

@@ -14,7 +14,8 @@ public sealed class WindowReplayTests : IDisposable
     [DisplayFact]
     public void A_level_played_in_the_window_replays_to_the_hash_it_printed()
     {
-        var (code, output, error) = _game.Run(["--level", "1", "--input-script", "1.2 key W 1.0; 1.6 key K 0.8; 2.2 click 1155 560", "--quit-after", "3.2"]);
+        var (code, output, error) = _game.Run(["--level", "1", "--input-script",
+            "0 wait hidden /UI/Wait; 0.2 key W 1.0; 0.6 key K 0.8; 1.2 click 1155 560; 2.0 wait frames 3; 0 quit"]);
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var recorded = State(output);
         Assert.Matches("^[0-9a-f]{16}$", recorded);

@@ -41,6 +41,12 @@ public class BrokenContentTests
               - name: Ground
                 position: *origin
             """, [$"{S}:3:15: error: unknown anchor '*origin'", $"{S}:3:15: error: position: expected [x, y, z], got nothing"]),
+        ["nested too deep"] = new(
+            "objects:\n  - name: Ground\n    tag: " + new string('[', 50_000) + new string(']', 50_000) + "\n",
+            [$"{S}:3:{10 + 197}: error: lists and mappings nested more than 200 deep"]), // three levels above the first bracket
+        ["aliases that expand past the limit"] = new(
+            "a: &a [x, x, x, x, x, x, x, x, x, x]\n" + string.Concat(Enumerable.Range(1, 7).Select(i => $"{(char)('a' + i)}: &{(char)('a' + i)} [{string.Join(", ", Enumerable.Repeat($"*{(char)('a' + i - 1)}", 10))}]\n")),
+            [$"{S}:6:36: error: this file holds more than 1,000,000 values once its aliases are expanded"]), // f stands for 1,111,111
         ["empty scene file"] = new("# nothing yet\n", [$"{S}:1:1: error: the file is empty; a scene file holds 'objects:' with a list of objects"]),
         ["scene file that is a list"] = new("""
             - name: Ground
