@@ -71,7 +71,16 @@ public sealed class ContractSceneTests : IDisposable
             Assert.True(Vector2.Distance(new(at.X, at.Z), new(start.X, start.Z)) < 0.3f, $"level {level}: vehicle at {at}, start {start}");
             Assert.InRange(at.Y, start.Y - 0.3f, start.Y + 0.1f);
             Assert.True(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY) > 0.98f, $"level {level}: the vehicle is tilted");
-            Assert.True(world.Find("/UI/GamePlay/DriveControls")?.ActiveInHierarchy, $"level {level}: no driving controls");
+            // The mobile crane works from its outriggers: its levers stand where the pedals would.
+            if (vehicle.GetComponent<MobileTowerCrane>() is not null)
+            {
+                Assert.Null(world.Find("/UI/GamePlay/DriveControls"));
+                Assert.True(setup.extraControls?.ActiveInHierarchy, $"level {level}: no crane levers");
+            }
+            else
+            {
+                Assert.True(world.Find("/UI/GamePlay/DriveControls")?.ActiveInHierarchy, $"level {level}: no driving controls");
+            }
         }
         else
         {

@@ -48,6 +48,9 @@ public sealed class Autopilot : Component
     private float _closest;
     private float _sinceCloser;
 
+    // A seeking hold that has brought the part no nearer for this long is against a stop.
+    private const float SeekStallSeconds = 1.5f;
+
     /// <summary>Index of the step being played, -1 before the first.</summary>
     public int StepIndex { get; private set; } = -1;
 
@@ -267,12 +270,17 @@ public sealed class Autopilot : Component
         var distance = offset.Length();
         Progress = string.Create(CultureInfo.InvariantCulture, $"{distance:0.0} m to go");
         if (distance <= step.Radius) return true;
-        if (distance < _closest) _closest = distance;
-        else if (step.Seek && distance > _closest + 0.2f)
+        if (distance < _closest)
         {
-            // Moving away: this way round is the wrong one.
+            _closest = distance;
+            _sinceCloser = 0f;
+        }
+        else if (step.Seek && (distance > _closest + 0.2f || (_sinceCloser += Clock.DeltaTime) > SeekStallSeconds))
+        {
+            // Moving away, or held against its stop (a boom at its steepest): this way round is the wrong one.
             _holdValue = -_holdValue;
             _closest = distance;
+            _sinceCloser = 0f;
         }
         return false;
     }

@@ -28,6 +28,9 @@ public sealed class CameraManagemnet : Component
     /// <summary>On-screen driving controls (optional); the hook shows them again when it hands back driving.</summary>
     public SceneObject? driveControls;
 
+    /// <summary>Show the driving controls as the level starts; off where the machine first works in place and driving comes with the hook's hand-over.</summary>
+    public bool showDriveControls = true;
+
     /// <summary>On-screen controls of the machine's tools (optional).</summary>
     public SceneObject? extraControls;
 
@@ -44,7 +47,7 @@ public sealed class CameraManagemnet : Component
             vehicle.Transform.Position = position.Transform.Position;
             vehicle.Transform.Rotation = position.Transform.Rotation;
         }
-        driveControls?.SetActive(true);
+        if (showDriveControls) driveControls?.SetActive(true);
         extraControls?.SetActive(true);
         secondPlayer?.SetActive(true);
         GiveRoutes();

@@ -187,6 +187,27 @@ public sealed class TrialRunTests
     }
 
     [Fact]
+    public void A_seeking_hold_held_against_a_stop_turns_the_other_way()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var jib = trial.World.CreateObject("Jib");
+        // At its stop the positive way from the start: holding +1 moves nothing, so nothing moves away either.
+        jib.AddComponent<Swivel>().MaxDegrees = 0f;
+        var tip = trial.World.CreateObject("Tip", jib);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
+        var load = trial.World.CreateObject("Load");
+        var a = -40f * MathF.PI / 180f;
+        load.Transform.Position = new Vector3(-5f * MathF.Sin(a), 0f, -5f * MathF.Cos(a));
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.HoldAxis, Axis = Swivel.Axis, Value = 1f, Watch = tip, Target = load, Radius = 0.5f, Flat = true, Seek = true });
+
+        AutopilotRun.Run(trial.World, pilot, bound: 8f);
+
+        Assert.True(pilot.Done, pilot.Describe());
+        Assert.InRange(EulerMath.Signed(jib.Transform.LocalEulerAngles.Y), -46f, -34f);
+    }
+
+    [Fact]
     public void The_plan_bound_ends_a_run_that_does_not_complete()
     {
         using var trial = new TrialWorld();

@@ -135,17 +135,20 @@ public sealed class LevelSetupTests : IDisposable
         return new LevelContent { Camera = camera, Rig = rig, Vehicle = vehicle };
     }
 
-    [Fact]
-    public void The_level_start_places_the_vehicle_and_shows_the_level_controls()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_start_places_the_vehicle_and_shows_the_level_controls(bool showDriveControls)
     {
         var level = Content(5);
+        level.Camera.showDriveControls = showDriveControls;
 
         StartScene(1);
 
         Assert.True(level.Vehicle.ActiveSelf);
         Assert.Equal(new Vector3(4f, 1f, -9f), level.Vehicle.Transform.Position);
         Assert.True(Quaternion.Dot(level.Camera.position!.Transform.Rotation, level.Vehicle.Transform.Rotation) > 0.9999f);
-        Assert.True(level.Camera.driveControls!.ActiveSelf);
+        Assert.Equal(showDriveControls, level.Camera.driveControls!.ActiveSelf);
         Assert.True(level.Camera.extraControls!.ActiveSelf);
         Assert.True(level.Camera.secondPlayer!.ActiveSelf);
     }
