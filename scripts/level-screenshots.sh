@@ -8,6 +8,8 @@ cd "$(dirname "$0")/.."
 range=${1:-1-12}
 out=${2:-screenshots}
 after=${AFTER_SECONDS:-8}
+# Levels whose work starts later than that are caught mid-task at their own moment.
+declare -A mid=([13]=25 [14]=12 [15]=50 [16]=15 [17]=14 [18]=36 [19]=30 [20]=26 [21]=45 [22]=14)
 first=${range%-*}
 last=${range#*-}
 mkdir -p "$out"
@@ -22,6 +24,6 @@ profile=$(mktemp -d)
 trap 'rm -rf "$profile"' EXIT
 for ((n = first; n <= last; n++)); do
   rm -rf "${profile:?}"/*
-  run "${exe[@]}" --data-dir "$profile" --level "$n" --autopilot --screenshot "$out/level$n.png" --after-seconds "$after" >/dev/null 2>&1 \
+  run "${exe[@]}" --data-dir "$profile" --level "$n" --autopilot --screenshot "$out/level$n.png" --after-seconds "${AFTER_SECONDS:-${mid[$n]:-$after}}" >/dev/null 2>&1 \
     && echo "level $n: $out/level$n.png" || echo "level $n: failed" >&2
 done

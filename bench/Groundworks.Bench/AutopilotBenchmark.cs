@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Groundworks.Bench.Perf;
 using Groundworks.Cli;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Desktop;
@@ -10,7 +11,7 @@ namespace Groundworks.Bench;
 /// <summary>
 /// How much faster than real time the headless autopilot plays each level whose scene is shipped, and the trial
 /// level; then the frame rate of the game's own window at 1280x720 on each of those levels, started as
-/// <c>--level N</c> with the autopilot driving, in a child process of the built executable.
+/// <c>--level N</c> with the autopilot driving, in a child process of the game's Release build.
 /// The window needs a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Groundworks.Bench -- autopilot</c>.
 /// Without one only the headless figures are printed.
 /// </summary>
@@ -63,7 +64,8 @@ public sealed class AutopilotBenchmark : IBenchmark
             output.WriteLine($"window frame rates skipped: no display found: {reason}");
             return;
         }
-        var executable = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "groundworks.exe" : "groundworks");
+        // The copy beside the benchmark lacks the native libraries' layout the game's own build folder has.
+        var executable = PerfBenchmark.GameExecutable();
         if (!File.Exists(executable))
         {
             output.WriteLine($"window frame rates skipped: no game executable at {executable}");

@@ -5,6 +5,7 @@ using Groundworks.Engine.Desktop.Overlays;
 using Groundworks.Engine.Desktop.Rendering;
 using Groundworks.Engine.Desktop.UI;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.UI;
 using Raylib_cs;
@@ -95,6 +96,9 @@ public sealed class DesktopHost
         var input = new DesktopInput(_world, mapper, device, script, overlay);
         var renderer = new SceneRenderer(_world);
         Renderer = renderer;
+        ApplyDisplay(_world.Display, renderer, starting: true);
+        void OnDisplay(DisplaySettings d) => ApplyDisplay(d, renderer, starting: false);
+        _world.DisplayChanged += OnDisplay;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
         var painter = new OverlayPainter(ui.Fonts);
         _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
@@ -164,7 +168,9 @@ public sealed class DesktopHost
         finally
         {
             _options.OnClose?.Invoke();
+            _world.DisplayChanged -= OnDisplay;
             _world.Audio.Output = new Engine.Audio.SilentSoundOutput();
+            input.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Renderer = null;
@@ -226,6 +232,16 @@ public sealed class DesktopHost
     }
 
     /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>
+    /// <summary>Puts the window and the renderer as the display settings say; smoother edges wait for the next start.</summary>
+    private void ApplyDisplay(DisplaySettings display, SceneRenderer renderer, bool starting)
+    {
+        renderer.Effects = display.Effects;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != display.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!display.Fullscreen && !starting && (Raylib.GetScreenWidth() != display.Width || Raylib.GetScreenHeight() != display.Height))
+            Raylib.SetWindowSize(display.Width, display.Height);
+        if (!starting && display.Msaa != _options.Msaa) _log.Info($"Smoother edges {(display.Msaa ? "on" : "off")} from the next start.");
+    }
+
     /// <summary>The shipped bindings file's controls, else the built-in ones: what "reset to defaults" restores.</summary>
     private InputBindings ShippedBindings()
     {

@@ -69,6 +69,20 @@ public sealed class GameWorld
     /// <summary>The pointers on the UI, applied at the start of each frame.</summary>
     public PointerInput Pointers { get; }
 
+    /// <summary>How the game is shown; the host applies a change at once (see <see cref="SetDisplay"/>).</summary>
+    public DisplaySettings Display { get; private set; } = new();
+
+    /// <summary>Raised when <see cref="SetDisplay"/> changes the display settings.</summary>
+    public event Action<DisplaySettings>? DisplayChanged;
+
+    public void SetDisplay(DisplaySettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings == Display) return;
+        Display = settings;
+        DisplayChanged?.Invoke(settings);
+    }
+
     /// <summary>Materials and sky looks of the loaded content.</summary>
     public MaterialLibrary Materials { get; set; } = new();
 

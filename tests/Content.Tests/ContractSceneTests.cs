@@ -253,8 +253,50 @@ public sealed class ContractSceneTests : IDisposable
         world.AdvanceSeconds(1f);
         Assert.NotNull(world.Find("/UI/LevelComplete"));
         Assert.Null(world.Find("/UI/GamePlay"));
-        var reward = world.Find("/UI/LevelComplete/Card/Reward")!.GetComponent<Text>()!.Value;
+        var reward = world.Find("/UI/LevelComplete/Card/Reward/Amount")!.GetComponent<Text>()!.Value;
         Assert.Contains(reward, rewards.Select(r => $"LEVEL REWARD {r}"));
         Assert.Equal(next, world.Find("/UI/LevelComplete/Card/Next") is not null);
+
+        // The card closes up over a hidden NEXT, and after a contract's last level it says what opened.
+        var layout = UiLayout.Build(world, 1280, 720);
+        UiRect Rect(string name) => layout.Single(e => e.Object.Path == "/UI/LevelComplete/Card" + name).Rect;
+        var above = next ? Rect("/Next") : Rect("/Double");
+        Assert.Equal(18f, Rect("/Ways").Y - (above.Y + above.Height), 1);
+        Assert.Equal(26f, Rect("").Y + Rect("").Height - (Rect("/Ways").Y + Rect("/Ways").Height), 1);
+        var title = world.Find("/UI/LevelComplete/Card/Title")!.GetComponent<Text>()!.Value;
+        var news = world.Find("/UI/LevelComplete/Card/News")?.GetComponent<Text>()?.Value;
+        if (next)
+        {
+            Assert.Equal("LEVEL COMPLETE!", title);
+            Assert.Null(news);
+        }
+        else
+        {
+            Assert.Equal("CONTRACT COMPLETE!", title);
+            Assert.Contains(level == 12 ? "Contract 2, DOLL HOUSE, is open" : "every contract", news);
+        }
+    }
+
+    [Fact]
+    public void Each_settings_switch_shows_its_state_whatever_its_label_says()
+    {
+        Preferences.Instance.Level = 2;
+        var world = Load(GameScenes.ContractSceneFor(2)!);
+        world.AdvanceSeconds(1.5f);
+        world.Find("/UI")!.FindChild("Settings")!.SetActive(true);
+        world.Advance(1);
+        SwitchLook Switch(string row) => world.Find($"/UI/Settings/Card/{row}/Switch")!.GetComponent<SwitchLook>()!;
+        Assert.Equal((false, false, true), (Switch("Weather").On, Switch("Steering").On, Switch("Sound").On));
+
+        foreach (var row in new[] { "Weather", "Steering", "Sound" })
+        {
+            Assert.True(world.Find($"/UI/Settings/Card/{row}")!.GetComponent<Button>()!.Click());
+            world.Advance(1);
+        }
+        Assert.Equal((true, true, false), (Switch("Weather").On, Switch("Steering").On, Switch("Sound").On));
+        Assert.Equal((1, 1, 1), (Preferences.Instance.Rain, Preferences.Instance.Steering, Preferences.Instance.Sound));
+        var knob = UiLayout.Build(world, 1280, 720).Single(e => e.Object.Path == "/UI/Settings/Card/Weather/Switch/Knob").Rect;
+        var track = UiLayout.Build(world, 1280, 720).Single(e => e.Object.Path == "/UI/Settings/Card/Weather/Switch").Rect;
+        Assert.True(knob.Center.X > track.Center.X, "the knob of a switch that is on is not on the right");
     }
 }

@@ -42,6 +42,8 @@ public sealed class ControlGuideTests : IDisposable
         { 1, ["Boom down: K", "Swing left: J", "Bucket up: H", "Drive forward: W or UP", "Pause: ESC or P"], ["Hook down: H", "Trolley out: O"] },
         { 2, ["Drive forward: W or UP", "Brake, then reverse: S or DOWN", "Recover the machine: R"], ["Boom down: K", "Hook down: H"] },
         { 4, ["Hook down: H", "Hook up: Y", "Slew left: J", "Trolley out: O"], ["Boom down: K", "Drive forward: W or UP"] },
+        { 17, ["Hook down: H", "Put up the scaffolding: SPACE"], ["Drive forward: W or UP"] },
+        { 22, ["Drive forward: W or UP"], ["Plant the trees: SPACE", "Hook down: H"] },
     };
 
     [Theory]

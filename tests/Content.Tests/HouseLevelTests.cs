@@ -12,7 +12,7 @@ public sealed class HouseLevelTests
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
 
-    public static TheoryData<int> Finished => new(Enumerable.Range(13, 7));
+    public static TheoryData<int> Finished => new(Enumerable.Range(13, 10));
 
     [Theory]
     [MemberData(nameof(Finished))]

@@ -5,10 +5,13 @@ using Groundworks.Engine.Content;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Storage;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
+using Groundworks.Game.LevelFlow;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Content.Tests;
 
@@ -78,6 +81,35 @@ public sealed class RiverLevelTests : IDisposable
             var top = columns[i].Transform.Position;
             Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
         }
+    }
+
+    [Fact]
+    public void The_task_cards_first_line_pulses_red_and_white()
+    {
+        var world = Level(34);
+        var heading = world.Find("/UI/GamePlay/StoryPanel/Heading")!.GetComponent<Text>()!;
+
+        // Red a second after the start, white a second later, and red again: it never stops.
+        foreach (var (seconds, red) in new[] { (1f, true), (1f, false), (1f, true) })
+        {
+            world.AdvanceSeconds(seconds);
+            Assert.True(heading.Color.R > 0.95f && (heading.Color.G < 0.05f) == red, $"the heading is {heading.Color}");
+        }
+    }
+
+    [Fact]
+    public void Driving_the_test_car_into_the_river_ends_the_drive_in_game_over()
+    {
+        var world = Level(41);
+        var car = world.FindObjectOfType<SportsCar>()!;
+        var manager = world.FindObjectOfType<GameManager>()!;
+
+        // Off the bank and into the water, upright and rolling.
+        car.Transform.Position = new Vector3(20f, 0.6f, 0f);
+        world.AdvanceSeconds(1f);
+
+        Assert.True(manager.dailGameOver!.ActiveSelf);
+        Assert.False(manager.dialLevelComplete!.ActiveSelf);
     }
 
     [Fact]

@@ -59,7 +59,8 @@ public sealed class PerfBenchmark : IBenchmark
 
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
 
-    private static string GameExecutable()
+    /// <summary>The game to run in child processes: GROUNDWORKS_GAME, else the Release build of src/Groundworks, whose folder holds the native libraries.</summary>
+    internal static string GameExecutable()
     {
         if (Environment.GetEnvironmentVariable("GROUNDWORKS_GAME") is { Length: > 0 } named) return Path.GetFullPath(named);
         var name = OperatingSystem.IsWindows() ? "groundworks.exe" : "groundworks";

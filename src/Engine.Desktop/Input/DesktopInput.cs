@@ -9,8 +9,10 @@ namespace Groundworks.Engine.Desktop.Input;
 /// Once a frame, before the world ticks: the mouse (or touches, or a script) to the UI controls, the
 /// keyboard and gamepad to the virtual axes, and right-button drags and the wheel to the camera look.
 /// The pointers go to the world as the <see cref="Source"/> batch, with the overlay over them.
+/// A click or key tap whose press and release both fall between two frames still counts once
+/// (<see cref="ClickRecovery"/>, <see cref="X11RawClicks"/>, <see cref="RaylibInputDevice.ReadTaps"/>).
 /// </summary>
-public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null)
+public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInputDevice device, InputScript? script, Overlays.IScreenOverlay? overlay = null) : IDisposable
 {
     /// <summary>The source name of the window's pointers.</summary>
     public const string Source = "window";
@@ -18,6 +20,8 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
     private readonly UiEventSystem _ui = Attach(world, overlay);
     private readonly HashSet<string> _scriptedLastFrame = new(StringComparer.OrdinalIgnoreCase);
     private bool _heldOff;
+    private readonly ClickRecovery _clicks = new();
+    private readonly X11RawClicks? _rawClicks = X11RawClicks.TryOpen();
 
     private static readonly KeyboardKey[] OverlayKeys = [KeyboardKey.Escape];
 
@@ -36,9 +40,8 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         {
             if (!_scriptedLastFrame.Contains(name) && device.Key(name) is { } scripted && !WindowKeys.Contains(scripted)) return scripted.ToString();
         }
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        foreach (var key in device.PressedKeys)
         {
-            var key = (KeyboardKey)code;
             if (Enum.IsDefined(key) && !WindowKeys.Contains(key)) return key.ToString();
         }
         return null;
@@ -48,7 +51,8 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
 
     /// <summary>A window key pressed this frame, on the keyboard or by the input script.</summary>
     public bool WasPressed(KeyboardKey key) =>
-        Raylib.IsKeyPressed(key) || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
+        Raylib.IsKeyPressed(key) || device.TappedKeys.Contains(key)
+        || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
 
     public void Poll(double time, int width, int height)
     {
@@ -61,9 +65,14 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
             device.ScriptedKeys.UnionWith(script.Keys);
         }
 
+        device.ReadTaps();
+        // Read every frame, so that presses while the pointer was elsewhere are never counted later.
+        var reported = _rawClicks?.TakePresses() ?? 0;
+
         var pointers = new List<PointerState>();
         if (script?.Pointer is { } scripted)
         {
+            _clicks.Reset();
             pointers.Add(scripted);
         }
         else if (Raylib.GetTouchPointCount() > 1)
@@ -74,7 +83,11 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         }
         else
         {
-            pointers.Add(new PointerState(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
+            // The server reports presses anywhere on the display: only those on our focused window count.
+            var mouse = Raylib.GetMousePosition();
+            var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
+            var down = _clicks.Next(Raylib.IsMouseButtonDown(MouseButton.Left), reported, ours);
+            pointers.Add(new PointerState(0, mouse, down));
         }
         var keys = overlay is null ? [] : OverlayKeys.Where(WasPressed).Select(k => k.ToString()).ToArray();
         world.Pointers.Submit(new PointerBatch(Source, width, height, pointers, keys));
@@ -106,4 +119,6 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         var wheel = _ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();
         if (look != Vector2.Zero || wheel != 0f) world.Input.AddLook(look, wheel);
     }
+
+    public void Dispose() => _rawClicks?.Dispose();
 }

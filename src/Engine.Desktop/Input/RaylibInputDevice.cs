@@ -18,10 +18,43 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <summary>Keys an input script holds down this frame.</summary>
     public HashSet<string> ScriptedKeys { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    private readonly Dictionary<KeyboardKey, ClickRecovery> _taps = [];
+    private readonly Dictionary<KeyboardKey, int> _queued = [];
+
+    /// <summary>Every key press since the last frame, in order, held or tapped (raylib's queue, read once a frame by <see cref="ReadTaps"/>).</summary>
+    public List<KeyboardKey> PressedKeys { get; } = [];
+
+    /// <summary>Keys down this frame only as a replayed tap: pressed and released between two frames, each tap played as one frame down.</summary>
+    public HashSet<KeyboardKey> TappedKeys { get; } = [];
+
     public bool HasGamepad => Raylib.IsGamepadAvailable(Pad);
 
     public bool IsKeyDown(string key) =>
-        ScriptedKeys.Contains(key) || (Key(key) is { } k && Raylib.IsKeyDown(k));
+        ScriptedKeys.Contains(key) || (Key(key) is { } k && (Raylib.IsKeyDown(k) || TappedKeys.Contains(k)));
+
+    /// <summary>
+    /// Reads raylib's queue of key presses, which keeps every press, against the once-a-frame key state,
+    /// which misses a key pressed and released between two frames; such taps are played one per frame.
+    /// </summary>
+    public void ReadTaps()
+    {
+        _queued.Clear();
+        PressedKeys.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            PressedKeys.Add(key);
+            _queued[key] = _queued.GetValueOrDefault(key) + 1;
+            if (!_taps.ContainsKey(key)) _taps[key] = new ClickRecovery();
+        }
+        TappedKeys.Clear();
+        foreach (var (key, taps) in _taps)
+        {
+            var down = Raylib.IsKeyDown(key);
+            if (taps.Next(down, _queued.GetValueOrDefault(key)) && !down) TappedKeys.Add(key);
+        }
+        foreach (var key in _taps.Where(t => t.Value.Idle).Select(t => t.Key).ToList()) _taps.Remove(key);
+    }
 
     public float GetGamepadAxis(string axis) => Axis(axis) is { } a ? Raylib.GetGamepadAxisMovement(Pad, a) : 0f;
 

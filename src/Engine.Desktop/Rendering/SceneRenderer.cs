@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Randomness;
 using Groundworks.Engine.Rendering;
 using Raylib_cs;
 using Camera = Groundworks.Engine.Rendering.Camera;
@@ -60,10 +61,14 @@ public sealed class SceneRenderer : IDisposable
         _material = material;
         _sky = new SkyRenderer(_noise);
         _shadows = new ShadowRenderer();
-        _particles = new ParticleRenderer(world.Random);
+        // A source of its own: drawing must never move the game's random numbers on (runs repeat from their input).
+        _particles = new ParticleRenderer(new RandomSource(world.Random.Seed));
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>Shadows and particles drawn (the display settings' effects).</summary>
+    public bool Effects { get; set; } = true;
 
     /// <summary>The view of the last frame (tests and screenshots ask where things were).</summary>
     public Camera3D View { get; private set; }
@@ -97,11 +102,14 @@ public sealed class SceneRenderer : IDisposable
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
-        Stats.DrawCalls += _shadows.Draw(_entries.Values);
+        if (Effects) Stats.DrawCalls += _shadows.Draw(_entries.Values);
         DrawTransparent();
-        _particles.Update(_emitters, _world.Clock.DeltaTime);
-        Stats.Particles = _particles.Count;
-        Stats.DrawCalls += _particles.Draw(View);
+        if (Effects)
+        {
+            _particles.Update(_emitters, _world.Clock.DeltaTime);
+            Stats.Particles = _particles.Count;
+            Stats.DrawCalls += _particles.Draw(View);
+        }
         Raylib.EndMode3D();
     }
 

@@ -65,6 +65,7 @@ public sealed record InputBindings(IReadOnlyList<AxisBinding> Axes, IReadOnlyLis
             new ButtonBinding("Recover") { Label = "Recover the vehicle", Keys = ["R"], Gamepad = ["RightFaceUp"] },
             new ButtonBinding("Brake") { Label = "Brake", Keys = ["LeftShift", "B"], Gamepad = ["RightFaceLeft"] },
             new ButtonBinding("Pause") { Label = "Pause", Keys = ["Escape", "P"], Gamepad = ["MiddleRight"] },
+            new ButtonBinding("CameraView") { Label = "Camera, work view or overview", Keys = ["V"], Gamepad = ["MiddleLeft"] },
         ]);
 
     private static AxisBinding Lever(string name, string label, string positive, string negative, string padPositive, string padNegative) => new(name)

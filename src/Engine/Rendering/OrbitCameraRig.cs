@@ -7,7 +7,8 @@ namespace Groundworks.Engine.Rendering;
 /// Follows an anchor object smoothly and orbits it: the player turns the view with a right-button drag
 /// or the camera axes, and zooms with the wheel or the zoom axis. Put it on the camera's object; it
 /// reads input through the world's virtual input, so it runs the same headless. The camera never goes
-/// below <see cref="GroundHeight"/> + <see cref="MinHeightAboveGround"/>.
+/// below <see cref="GroundHeight"/> + <see cref="MinHeightAboveGround"/>, and like a spring arm it pulls
+/// in along the view ray in front of anything solid between it and the target (a building, a wall).
 /// </summary>
 public class OrbitCameraRig : Component
 {
@@ -54,7 +55,14 @@ public class OrbitCameraRig : Component
 
     public float MinHeightAboveGround = 0.6f;
 
+    /// <summary>Layers that block the view (bit n for layer n); 0 turns the spring arm off.</summary>
+    public int BlockingLayers = ~0;
+
+    /// <summary>Gap kept between the camera and what blocks it, metres.</summary>
+    public float BlockMargin = 0.4f;
+
     private Vector3 _focus;
+    private float _arm = float.PositiveInfinity;
     private float _distance;
     private bool _placed;
 
@@ -100,11 +108,27 @@ public class OrbitCameraRig : Component
         var yaw = Yaw * MathF.PI / 180f;
         var pitch = Pitch * MathF.PI / 180f;
         // Behind the focus along the heading: yaw 0 puts the camera at +Z looking toward -Z.
-        var offset = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)) * _distance;
-        var position = _focus + offset;
+        var direction = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        var position = _focus + direction * Arm(direction);
         var floor = GroundHeight + MinHeightAboveGround;
         if (position.Y < floor) position.Y = floor;
         Transform.Position = position;
         Transform.LookAt(_focus);
+    }
+
+    // Length of the arm this frame: in at once in front of a blocker, back out smoothly once it is clear.
+    private float Arm(Vector3 direction)
+    {
+        var free = _distance;
+        // The ray starts a little out from the point looked at, which may touch the ground it rests on.
+        const float start = 0.3f;
+        if (BlockingLayers != 0 && _distance > start && World.Physics is { } physics
+            && physics.RayCast(_focus + direction * start, direction, _distance - start, out var hit, BlockingLayers, Target))
+        {
+            free = MathF.Max(start + hit.Distance - BlockMargin, 0.5f);
+        }
+        if (!_placed || free < _arm || !float.IsFinite(_arm)) _arm = free;
+        else _arm += (free - _arm) * (1f - MathF.Exp(-FollowSharpness * Clock.UnscaledDeltaTime));
+        return _arm;
     }
 }

@@ -52,6 +52,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>The children as the list itself, for the engine's hot loops (no enumerator through the interface).</summary>
+    internal List<SceneObject> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Component> Components => _components;

@@ -122,6 +122,7 @@ public sealed class Transform
     {
         _worldDirty = true;
         Version++;
-        foreach (var child in Owner.Children) child.Transform.MarkDirty();
+        var children = Owner.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
 }

@@ -184,7 +184,7 @@ public sealed class KeyValueStore
         [.. _values.OrderBy(e => e.Key, StringComparer.Ordinal)];
 
     /// <summary>
-    /// Like <see cref="Save"/>, but only the values are copied now: the disk write and its flush happen on a
+    /// Like <see cref="Save"/>, but only the values are copied now: encoding, the disk write and its flush happen on a
     /// background thread, so a frame that autosaves is not held up by the disk. A failed write is logged and
     /// leaves the store dirty, so the next save tries again; <see cref="Save"/> waits for it.
     /// </summary>
@@ -199,21 +199,22 @@ public sealed class KeyValueStore
         }
         if (SavingHeld)
             return;
-        var bytes = StoreFormat.Write(_values);
+        // Values are ints, floats and strings, none of them mutable: a shallow copy is a snapshot.
+        var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
         var path = FilePath;
         var halt = HaltBeforeRename;
         IsDirty = false;
-        _writing = _writing.ContinueWith(_ => WriteInBackground(path, bytes, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _writing = _writing.ContinueWith(_ => WriteInBackground(path, snapshot, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Returns once every <see cref="SaveInBackground"/> so far has reached the disk or failed.</summary>
     public void WaitForBackgroundSave() => _writing.Wait();
 
-    private void WriteInBackground(string path, byte[] bytes, bool halt)
+    private void WriteInBackground(string path, Dictionary<string, object> values, bool halt)
     {
         try
         {
-            if (!AtomicFileWriter.Write(path, bytes, halt))
+            if (!AtomicFileWriter.Write(path, StoreFormat.Write(values), halt))
                 IsDirty = true;
             SaveWorked(path);
         }

@@ -23,6 +23,9 @@ public class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and get pointers first.</summary>
     public int SortOrder;
 
+    /// <summary>False for a canvas that keeps its size whatever the player's UI scale (the screen that sets it).</summary>
+    public bool FollowsUiScale = true;
+
     /// <summary>Screen pixels per reference pixel for a window of the given size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {

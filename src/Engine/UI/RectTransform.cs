@@ -25,14 +25,17 @@ public class RectTransform : Component
     public Vector2 Size = new(100f, 100f);
 
     /// <summary>This element's rectangle in screen pixels, given its parent's and the canvas scale.</summary>
-    public UiRect Place(UiRect parent, float scale)
+    public UiRect Place(UiRect parent, float scale) => Place(parent, scale, Size);
+
+    /// <summary>As <see cref="Place(UiRect, float)"/>, with another size (a stack that fits its content).</summary>
+    public UiRect Place(UiRect parent, float scale, System.Numerics.Vector2 size)
     {
         var minX = parent.X + parent.Width * AnchorMin.X;
         var maxX = parent.X + parent.Width * AnchorMax.X;
         var minY = parent.Y + parent.Height * AnchorMin.Y;
         var maxY = parent.Y + parent.Height * AnchorMax.Y;
-        var width = maxX - minX + Size.X * scale;
-        var height = maxY - minY + Size.Y * scale;
+        var width = maxX - minX + size.X * scale;
+        var height = maxY - minY + size.Y * scale;
         var pivotX = minX + (maxX - minX) * Pivot.X + Position.X * scale;
         var pivotY = minY + (maxY - minY) * Pivot.Y + Position.Y * scale;
         return new UiRect(pivotX - width * Pivot.X, pivotY - height * Pivot.Y, width, height);

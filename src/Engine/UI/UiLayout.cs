@@ -18,8 +18,8 @@ public static class UiLayout
         var screen = new UiRect(0f, 0f, screenWidth, screenHeight);
         foreach (var canvas in canvases)
         {
-            var scale = canvas.ScaleFor(screenWidth, screenHeight);
-            Visit(canvas.SceneObject, screen, scale, canvas, list, isCanvas: true, world.Input.Bindings);
+            var scale = canvas.ScaleFor(screenWidth, screenHeight) * (canvas.FollowsUiScale ? world.Display.UiScale : 1f);
+            Visit(canvas.SceneObject, screen, scale, canvas, list, isCanvas: true, world.Input.Bindings, null);
         }
         return list;
     }
@@ -35,15 +35,19 @@ public static class UiLayout
         return null;
     }
 
-    private static void Visit(SceneObject obj, UiRect parentRect, float scale, Canvas canvas, List<UiElement> list, bool isCanvas, InputBindings bindings)
+    /// <param name="top">Set in a stack: this child's offset from the stack's top, in reference pixels.</param>
+    private static void Visit(SceneObject obj, UiRect parentRect, float scale, Canvas canvas, List<UiElement> list, bool isCanvas, InputBindings bindings, float? top)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var rect = parentRect;
         var rt = isCanvas ? null : obj.GetComponent<RectTransform>();
         var selectable = obj.GetComponent<Selectable>();
+        var stacker = obj.GetComponent<VerticalStack>() is { Enabled: true } vs ? vs : null;
+        var stack = stacker?.Arrange();
         if (rt is { Enabled: true })
         {
-            rect = rt.Place(parentRect, scale);
+            var within = top is { } t ? parentRect with { Y = parentRect.Y + t * scale } : parentRect;
+            rect = stack is { } fit && stacker!.FitHeight ? rt.Place(within, scale, rt.Size with { Y = fit.Height }) : rt.Place(within, scale);
             // The transform's local position moves the element too, so transform tweens slide UI.
             var moved = obj.Transform.LocalPosition;
             if (moved.X != 0f || moved.Y != 0f) rect = new UiRect(rect.X + moved.X * scale, rect.Y + moved.Y * scale, rect.Width, rect.Height);
@@ -67,7 +71,11 @@ public static class UiLayout
                 KeyCap = KeyCapOf(selectable, bindings),
             });
         }
-        foreach (var child in obj.Children) Visit(child, rect, scale, canvas, list, isCanvas: false, bindings);
+        foreach (var child in obj.Children)
+        {
+            float? childTop = stack is { } arranged ? (arranged.Tops.TryGetValue(child, out var at) ? at : null) : null;
+            Visit(child, rect, scale, canvas, list, isCanvas: false, bindings, childTop);
+        }
     }
 
     private static string KeyCapOf(Selectable? control, InputBindings bindings)

@@ -44,6 +44,7 @@ public static class ControlGroups
         ("Recover", "Driving", "Recover the vehicle"),
         ("Action", "Driving", "Work, lift, pour"),
         ("Pause", "Driving", "Pause"),
+        ("CameraView", "Camera", "Work view or overview"),
     ];
 
     private const string Other = "Other";

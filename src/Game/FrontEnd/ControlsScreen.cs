@@ -1,7 +1,9 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.Storage;
 using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.FrontEnd;
@@ -10,7 +12,8 @@ namespace Groundworks.Game.FrontEnd;
 /// The controls screen: every action of driving, each machine and the camera, grouped, with its key and pad
 /// button. A click on a key or pad button waits for the next press and binds it (a press already used in the
 /// group swaps places; Esc cancels, and otherwise closes the screen); "RESET TO DEFAULTS" restores the group. Changes apply at once and are
-/// kept in the bindings file. Its object holds a canvas of its own over every other; the panel is built here.
+/// kept in the bindings file. The last tab holds the display options, kept in the stored record. Its object
+/// holds a canvas of its own over every other; the panel is built here.
 /// </summary>
 public sealed class ControlsScreen : Component
 {
@@ -28,6 +31,8 @@ public sealed class ControlsScreen : Component
     private readonly List<Row> _rows = [];
     private SceneObject? _screen;
     private Text? _status;
+    private Text? _keyHeader;
+    private Text? _padHeader;
     private IReadOnlyList<ControlGroups.Group> _groups = [];
     private int _group;
     private (ControlGroups.Action Action, bool Pad)? _pending;
@@ -52,7 +57,7 @@ public sealed class ControlsScreen : Component
     {
         if (_screen is null) Build();
         _groups = ControlGroups.Of(World.Input.Bindings);
-        _group = Math.Clamp(_group, 0, Math.Max(0, _groups.Count - 1));
+        _group = Math.Clamp(_group, 0, _groups.Count);
         SetStatus("Click a key or pad button, then press the new one.");
         _screen!.SetActive(true);
         World.Input.KeyCapture.Begin();
@@ -66,9 +71,12 @@ public sealed class ControlsScreen : Component
         _screen?.SetActive(false);
     }
 
+    /// <summary>True while the display options are shown (the tab after the groups).</summary>
+    public bool ShowsDisplay => _group == _groups.Count;
+
     public void ShowGroup(int index)
     {
-        if (index < 0 || index >= _groups.Count) return;
+        if (index < 0 || index > _groups.Count) return;
         Cancel();
         _group = index;
         Refresh();
@@ -77,7 +85,12 @@ public sealed class ControlsScreen : Component
     /// <summary>Waits for the key (or with <paramref name="pad"/> the pad button) of the group's action number <paramref name="index"/>.</summary>
     public void Rebind(int index, bool pad)
     {
-        if (_groups.Count == 0 || index < 0 || index >= _groups[_group].Actions.Count) return;
+        if (ShowsDisplay)
+        {
+            if (!pad) ChangeDisplay(index);
+            return;
+        }
+        if (index < 0 || index >= _groups[_group].Actions.Count) return;
         var action = _groups[_group].Actions[index];
         if (pad && BindingEditor.PadIsStick(World.Input.Bindings, action.Slot))
         {
@@ -91,13 +104,61 @@ public sealed class ControlsScreen : Component
 
     public void ResetGroup()
     {
-        if (_groups.Count == 0) return;
         Cancel();
+        if (ShowsDisplay)
+        {
+            var defaults = new DisplaySettings();
+            World.SetDisplay(defaults);
+            defaults.Save(KeyValueStore.Shared);
+            SetStatus("Display: the default options are back.");
+            Refresh();
+            return;
+        }
         var group = _groups[_group];
         World.Input.EditBindings(BindingEditor.Reset(World.Input.Bindings, World.Input.DefaultBindings, group.Slots));
         SetStatus($"{group.Name}: the default controls are back.");
         Refresh();
     }
+
+    // The display options, one row each: the name shown and the stored key it changes.
+    private static readonly (string Name, string Key)[] DisplayRows =
+    [
+        ("Fullscreen", DisplaySettings.FullscreenKey),
+        ("Window size", DisplaySettings.WidthKey),
+        ("Smoother edges (next start)", DisplaySettings.MsaaKey),
+        ("UI scale", DisplaySettings.UiScaleKey),
+        ("Effects: particles, shadows", DisplaySettings.EffectsKey),
+    ];
+
+    /// <summary>Steps the display option of row <paramref name="index"/> to its next value, applies it and keeps it.</summary>
+    public void ChangeDisplay(int index)
+    {
+        if (index < 0 || index >= DisplayRows.Length) return;
+        var d = World.Display;
+        static T Next<T>(IReadOnlyList<T> values, T current) => values[(Math.Max(-1, values.ToList().IndexOf(current)) + 1) % values.Count];
+        var (name, key) = DisplayRows[index];
+        DisplaySettings changed = key switch
+        {
+            DisplaySettings.FullscreenKey => d with { Fullscreen = !d.Fullscreen },
+            DisplaySettings.WidthKey => Next(DisplaySettings.Sizes, (d.Width, d.Height)) is var (w, h) ? d with { Width = w, Height = h } : d,
+            DisplaySettings.MsaaKey => d with { Msaa = !d.Msaa },
+            DisplaySettings.UiScaleKey => d with { UiScalePercent = Next(DisplaySettings.UiScales, d.UiScalePercent) },
+            _ => d with { Effects = !d.Effects },
+        };
+        World.SetDisplay(changed);
+        changed.Save(KeyValueStore.Shared, key == DisplaySettings.WidthKey ? [DisplaySettings.WidthKey, DisplaySettings.HeightKey] : [key]);
+        SetStatus($"{name}: {DisplayValue(changed, key)}.");
+        Refresh();
+    }
+
+    private static string DisplayValue(DisplaySettings d, string key) => key switch
+    {
+        DisplaySettings.FullscreenKey => d.Fullscreen ? "on" : "off",
+        DisplaySettings.WidthKey => $"{d.Width} x {d.Height}",
+        DisplaySettings.MsaaKey => d.Msaa ? "on" : "off",
+        DisplaySettings.UiScaleKey => $"{d.UiScalePercent} %",
+        _ => d.Effects ? "on" : "off",
+    };
 
     protected override void OnUpdate()
     {
@@ -130,7 +191,7 @@ public sealed class ControlsScreen : Component
             ? BindingEditor.BindPad(bindings, pending.Action.Slot, name, group.Slots, out var swapped)
             : BindingEditor.BindKey(bindings, pending.Action.Slot, name, group.Slots, out swapped);
         World.Input.EditBindings(edited);
-        var shown = pending.Pad ? name : KeyNames.Display(name);
+        var shown = pending.Pad ? PadNames.Button(name) : KeyNames.Display(name);
         var other = swapped is { } s ? group.Actions.First(a => a.Slot == s) : null;
         SetStatus(other is null
             ? $"{pending.Action.Name}: {shown}."
@@ -151,7 +212,8 @@ public sealed class ControlsScreen : Component
     {
         var names = pad ? BindingEditor.Pad(bindings, slot) : BindingEditor.Keys(bindings, slot);
         if (names.Count == 0) return "nothing";
-        return string.Join(" / ", pad ? names : names.Select(KeyNames.Display));
+        Func<string, string> show = pad ? PadNames.Button : KeyNames.Display;
+        return string.Join(" / ", names.Select(show));
     }
 
     private void Refresh()
@@ -159,28 +221,46 @@ public sealed class ControlsScreen : Component
         if (_screen is null) return;
         for (var i = 0; i < _tabs.Count; i++)
         {
-            var shown = i < _groups.Count;
+            var shown = i <= _groups.Count;
             _tabs[i].Button.SceneObject.SetActive(shown);
             if (!shown) continue;
-            _tabs[i].Button.SceneObject.Children[0].GetComponent<Text>()!.Value = _groups[i].Name.ToUpperInvariant();
+            _tabs[i].Button.SceneObject.Children[0].GetComponent<Text>()!.Value = i < _groups.Count ? _groups[i].Name.ToUpperInvariant() : "DISPLAY";
             _tabs[i].Image.Color = i == _group ? TabChosen : TabColor;
         }
+        _padHeader!.SceneObject.SetActive(!ShowsDisplay);
+        _keyHeader!.Value = ShowsDisplay ? "SETTING" : "KEY";
+        if (ShowsDisplay)
+        {
+            for (var i = 0; i < _rows.Count; i++)
+            {
+                var row = _rows[i];
+                row.Root.SetActive(i < DisplayRows.Length);
+                if (i >= DisplayRows.Length) continue;
+                row.Label.Value = DisplayRows[i].Name;
+                row.KeyText.Value = DisplayValue(World.Display, DisplayRows[i].Key);
+                row.KeyImage.Color = RowColor;
+                row.Pad.SceneObject.SetActive(false);
+            }
+            return;
+        }
         var bindings = World.Input.Bindings;
-        var actions = _groups.Count == 0 ? [] : _groups[_group].Actions;
+        var actions = _groups[_group].Actions;
         for (var i = 0; i < _rows.Count; i++)
         {
             var row = _rows[i];
             row.Root.SetActive(i < actions.Count);
             if (i >= actions.Count) continue;
             var action = actions[i];
+            row.Pad.SceneObject.SetActive(true);
             row.Label.Value = action.Name;
             var waitingKey = _pending is { } p && p.Action == action && !p.Pad;
             var waitingPad = _pending is { } q && q.Action == action && q.Pad;
             row.KeyText.Value = waitingKey ? "press a key" : Describe(bindings, action.Slot, pad: false);
             row.KeyImage.Color = waitingKey ? Waiting : RowColor;
             var stick = BindingEditor.PadIsStick(bindings, action.Slot);
-            var stickName = bindings.Axes.FirstOrDefault(a => a.Name == action.Slot.Input)?.GamepadAxis;
-            row.PadText.Value = waitingPad ? "press a button" : stick ? $"stick {stickName}" : Describe(bindings, action.Slot, pad: true);
+            row.PadText.Value = waitingPad ? "press a button"
+                : stick ? PadNames.Stick(bindings.Axes.First(a => a.Name == action.Slot.Input), action.Slot.Direction)
+                : Describe(bindings, action.Slot, pad: true);
             row.PadImage.Color = waitingPad ? Waiting : RowColor;
         }
     }
@@ -189,7 +269,7 @@ public sealed class ControlsScreen : Component
 
     private void Build()
     {
-        var maxGroups = Math.Max(8, ControlGroups.Of(World.Input.Bindings).Count);
+        var maxGroups = Math.Min(8, ControlGroups.Of(World.Input.Bindings).Count + 1);
         _screen = Rect("Screen", SceneObject, Vector2.Zero, Vector2.Zero, stretch: true);
         Fill(_screen, Backdrop);
         var card = Rect("Card", _screen, new Vector2(90, 30), new Vector2(1100, 660));
@@ -208,8 +288,8 @@ public sealed class ControlsScreen : Component
         }
 
         Label(Rect("ActionHeader", card, new Vector2(290, 96), new Vector2(330, 30)), "ACTION", 20, Gold, bold: true, TextAlignment.Left);
-        Label(Rect("KeyHeader", card, new Vector2(630, 96), new Vector2(210, 30)), "KEY", 20, Gold, bold: true);
-        Label(Rect("PadHeader", card, new Vector2(850, 96), new Vector2(210, 30)), "PAD", 20, Gold, bold: true);
+        _keyHeader = Label(Rect("KeyHeader", card, new Vector2(630, 96), new Vector2(210, 30)), "KEY", 20, Gold, bold: true);
+        _padHeader = Label(Rect("PadHeader", card, new Vector2(850, 96), new Vector2(210, 30)), "PAD", 20, Gold, bold: true);
         for (var i = 0; i < RowCount; i++)
         {
             var y = 130 + i * 44;

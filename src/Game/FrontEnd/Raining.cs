@@ -66,14 +66,17 @@ public sealed class Raining : Component
             ApplyLook(intensity, lightColor, skybox);
             SetLabel(btnDayNight, "normal");
         }
+        SetSwitch(btnDayNight, record.Rain == 1);
 
         var wheel = record.Steering == 1;
         if (settings is not null) settings.SteeringWheel = wheel;
         SetLabel(btnSteering, wheel ? "arrows" : "wheel");
+        SetSwitch(btnSteering, wheel);
 
         var silent = record.Sound == 1;
         World.Audio.Paused = silent;
         SetLabel(btnSound, silent ? "on" : "off");
+        SetSwitch(btnSound, !silent);
     }
 
     /// <summary>Weather button: flips rain.</summary>
@@ -94,6 +97,7 @@ public sealed class Raining : Component
             RainEffect?.SetActive(true);
             ApplyLook(intensity, lightColor, skybox);
         }
+        SetSwitch(btnDayNight, record.Rain == 1);
     }
 
     /// <summary>Steering button: flips between the wheel and the arrows.</summary>
@@ -104,6 +108,7 @@ public sealed class Raining : Component
         record.Steering = wheel ? 1 : 0;
         if (settings is not null) settings.SteeringWheel = wheel;
         SetLabel(btnSteering, wheel ? "arrows" : "wheel");
+        SetSwitch(btnSteering, wheel);
     }
 
     /// <summary>Sound button: flips the global audio pause.</summary>
@@ -114,6 +119,7 @@ public sealed class Raining : Component
         record.Sound = silent ? 1 : 0;
         World.Audio.Paused = silent;
         SetLabel(btnSound, silent ? "on" : "off");
+        SetSwitch(btnSound, !silent);
     }
 
     /// <summary>Close button: closes the panel and hides the banner that opening it showed.</summary>
@@ -137,6 +143,12 @@ public sealed class Raining : Component
         }
         var skyBox = World.FindObjectOfType<SkyBox>();
         if (skyBox is not null) skyBox.Look = sky;
+    }
+
+    // The switch shows the state (rain on, wheel on, sound on); the label says what a press does next.
+    private static void SetSwitch(SceneObject? button, bool on)
+    {
+        if (button?.FindChild("Switch")?.GetComponent<SwitchLook>() is { } look) look.On = on;
     }
 
     private static void SetLabel(SceneObject? button, string text)

@@ -47,6 +47,15 @@ public sealed class GameManager : Component
     /// <summary>Reward label on the level-complete panel.</summary>
     public Text? levelEarnGems;
 
+    /// <summary>Title of the level-complete panel; says the contract is done after its last level (optional).</summary>
+    public Text? levelCompleteTitle;
+
+    /// <summary>Line on the level-complete panel naming the contract a contract's last level opened; hidden otherwise (optional).</summary>
+    public Text? contractNews;
+
+    /// <summary>The four contracts' names as the menu shows them, first to last.</summary>
+    public string[] contractNames = [];
+
     /// <summary>The scene's click-sound player, found when the scene starts; may be absent.</summary>
     internal SoundManager? soundManager;
 
@@ -215,6 +224,7 @@ public sealed class GameManager : Component
             if (record.GameLevel == 2 && level == 22) record.GameLevel = record.GameLevel + 1;
             if (record.GameLevel == 3 && level == 32) record.GameLevel = record.GameLevel + 1;
             nextBtn?.SetActive(false);
+            TellContractDone(level / 10);
         }
 
         // Only the highest open level opens a new one; replays open nothing.
@@ -222,6 +232,18 @@ public sealed class GameManager : Component
 
         Ads?.ShowPelmoVideoAd();
         Ads?.ShowBanner();
+    }
+
+    /// <summary>After contract <paramref name="number"/>'s last level: the panel says so and names the contract that is open now.</summary>
+    private void TellContractDone(int number)
+    {
+        string Name(int n) => n >= 1 && n <= contractNames.Length ? contractNames[n - 1] : string.Create(CultureInfo.InvariantCulture, $"CONTRACT {n}");
+        if (levelCompleteTitle is not null) levelCompleteTitle.Value = "CONTRACT COMPLETE!";
+        if (contractNews is null) return;
+        contractNews.Value = number < 4
+            ? string.Create(CultureInfo.InvariantCulture, $"{Name(number)} is done. Contract {number + 1}, {Name(number + 1)}, is open: choose it in the menu.")
+            : $"{Name(number)} is done, and with it every contract. Well built!";
+        contractNews.SceneObject.SetActive(true);
     }
 
     public void ShowWatchAdWindwo()

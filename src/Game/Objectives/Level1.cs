@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.Tweening;
 
 namespace Groundworks.Game.Objectives;
 
@@ -11,6 +12,9 @@ public sealed class Level1 : WorkZoneCounter
 
     /// <summary>Material given to a cut tuft.</summary>
     public string myMat = "";
+
+    /// <summary>Height a cut tuft keeps, as a share of its own.</summary>
+    public const float CutHeight = 0.15f;
 
     protected override string PartTag => "Seed";
 
@@ -29,6 +33,8 @@ public sealed class Level1 : WorkZoneCounter
         }
         DisableCollider(part);
         SetMaterial(part, myMat);
+        // Cut down to a stub, so a cut tuft reads as cut and not as a box of another colour.
+        part.Transform.ScaleAxisTo(Axis.Y, CutHeight, 0.3f);
         part.Tag = SceneObject.DefaultTag;
     }
 

@@ -15,6 +15,9 @@ public sealed class SportsCar : Component
     /// <summary>Degrees per second the finale camera turns about its own up axis.</summary>
     public const float CameraTurnSpeed = -2.8f;
 
+    /// <summary>Seconds the finale ride lasts.</summary>
+    public const float RideSeconds = 30f;
+
     /// <summary>Local Z the camera carrier rides to during the finale.</summary>
     public const float RideEndZ = -180.9f;
 
@@ -97,7 +100,10 @@ public sealed class SportsCar : Component
             World.FindObjectOfType<GameManager>()?.LevelComplete();
             return;
         }
-        animateCamer.Transform.LocalMoveAxisTo(Axis.Z, RideEndZ, 30f)
+        // However long the drive took, the ride starts looking straight down the new road from the north
+        // end of town, and the turn then brings the shops on the east side into view as it nears the end.
+        if (myCam is not null) myCam.Transform.LocalEulerAngles = myCam.Transform.LocalEulerAngles with { Y = 0f };
+        animateCamer.Transform.LocalMoveAxisTo(Axis.Z, RideEndZ, RideSeconds)
             .OnComplete(() => World.FindObjectOfType<GameManager>()?.LevelComplete());
     }
 }

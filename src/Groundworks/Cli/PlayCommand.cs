@@ -7,6 +7,7 @@ using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Platform;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
@@ -31,7 +32,7 @@ public static class PlayCommand
     public const string SandboxScene = "Sandbox";
 
     /// <summary>Store key of the multisampling setting (1 on, 0 off).</summary>
-    public const string MsaaKey = "Desktop.Msaa";
+    public const string MsaaKey = DisplaySettings.MsaaKey;
 
     public static readonly Option<string?> Scene = new("--scene")
     {
@@ -235,14 +236,24 @@ public static class PlayCommand
         }
         // Attached before the first load, so the first scene gets one as every later one does.
         if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
+        // A level started from the command line begins as fresh as a headless run: it is recorded as a replay.
+        var recording = level is { } recorded && content is not null
+            ? new WindowRecording(world, services.Store, content.Folder, scene, recorded, fill, ReplayStore.FolderOf(services.Folders), console.Out, console.Error)
+            : null;
         if (!world.LoadSceneNow(scene)) return 1;
+
+        // The stored display settings, with this run's command-line choices over them (never stored).
+        var display = DisplaySettings.Load(services.Store);
+        if (result.GetValue(WindowSize) is not null) display = display with { Width = size.Width, Height = size.Height, Fullscreen = false };
+        if (result.GetValue(Msaa)) display = display with { Msaa = true };
+        world.SetDisplay(display);
 
         var screenshot = result.GetValue(Screenshot);
         var desktop = new DesktopOptions
         {
-            Width = size.Width,
-            Height = size.Height,
-            Msaa = result.GetValue(Msaa) || services.Store.GetInt(MsaaKey) == 1,
+            Width = display.Width,
+            Height = display.Height,
+            Msaa = display.Msaa,
             PicturesFolder = services.Folders.Pictures,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = afterSeconds,
@@ -261,7 +272,11 @@ public static class PlayCommand
             },
             Overlay = new AdOverlay(world),
             Notice = () => services.Store.Notice,
-            OnClose = () => services.Store.Save(),
+            OnClose = () =>
+            {
+                recording?.Close();
+                services.Store.Save();
+            },
             FrameCap = result.GetValue(Uncapped) ? 0 : null,
             FrameDrawn = result.GetValue(FrameLog) ? seconds => console.Out.WriteLine(FrameLogLine.Format(seconds, world.CurrentScene)) : null,
         };

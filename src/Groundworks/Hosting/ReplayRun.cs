@@ -1,4 +1,5 @@
 using Groundworks.Engine.Content;
+using Groundworks.Engine.Desktop;
 using Groundworks.Engine.Replays;
 
 namespace Groundworks.Hosting;
@@ -15,6 +16,26 @@ internal static class ReplayRun
             return $"the replay was recorded by the {build} build of the game and plays back the same only in that build (this is the {HeadlessWorld.Build} build)";
         if (!content.SceneNames.Contains(replay.StartScene)) return $"the replay starts in scene '{replay.StartScene}', which the content does not have";
         return null;
+    }
+
+    /// <summary>
+    /// Plays the frames in the game window, one per drawn frame, in place of the window's own input; the
+    /// window closes after the last. Closed early, the hash is that of the frame it stopped at.
+    /// </summary>
+    public static ulong PlayInWindow(ContentLibrary content, Replay replay, out IReadOnlyList<string> errors)
+    {
+        using var run = HeadlessWorld.For(content, replay);
+        if (!run.World.LoadSceneNow(replay.StartScene)) throw new InvalidOperationException($"scene '{replay.StartScene}' did not load");
+        var player = new ReplayPlayer(run.World, run.Store, replay);
+        var options = new DesktopOptions
+        {
+            SpriteFolder = Path.Combine(AppContext.BaseDirectory, "content", "sprites"),
+            Title = $"Groundworks replay: level {replay.Level}",
+            Step = _ => player.Step(),
+        };
+        new DesktopHost(run.World, options, run.World.Log).Run();
+        errors = run.Errors;
+        return player.Hash;
     }
 
     /// <summary>Plays every frame; the errors the run logged come back beside the hash.</summary>

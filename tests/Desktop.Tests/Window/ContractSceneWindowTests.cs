@@ -68,7 +68,7 @@ public sealed class ContractSceneWindowTests : IDisposable
 
         Assert.True(start.Fraction(GasPedal, IsGas) > 0.8f, "no gas pedal while playing");
         Assert.True(start.BrightnessSpread(View) > 0.05f, "the site is not drawn");
-        Assert.True(Difference(start, driven, View) > 0.04f, "the view did not change while W and D were held: the vehicle did not drive");
+        Assert.True(Screenshot.Difference(start, driven, View) > 0.04f, "the view did not change while W and D were held: the vehicle did not drive");
 
         Assert.True(paused.Fraction(PauseCardMargin, IsCard) > 0.8f, "no pause card");
         Assert.True(paused.Fraction(ResumeButton, p => p.G > 0.6f && p.R < 0.35f) > 0.6f, "no resume button on the pause card");
@@ -82,22 +82,5 @@ public sealed class ContractSceneWindowTests : IDisposable
         Assert.True(resumed.Fraction(WeatherRow, IsRow) < 0.2f, "the settings panel is still shown after closing it");
 
         Assert.True(menu.Fraction(MenuPlayButton, IsGas) > 0.8f, "the pause panel's main-menu button did not reach the main menu's play button");
-    }
-
-    /// <summary>Mean absolute brightness difference of two pictures over a region, 0..1.</summary>
-    private static float Difference(Screenshot a, Screenshot b, UiRect region)
-    {
-        double sum = 0;
-        var n = 0;
-        for (var y = (int)region.Y; y < region.Y + region.Height; y += 2)
-        {
-            for (var x = (int)region.X; x < region.X + region.Width; x += 2)
-            {
-                var (p, q) = (a.Pixel(x, y), b.Pixel(x, y));
-                sum += Math.Abs(p.R + p.G + p.B - q.R - q.G - q.B) / 3.0;
-                n++;
-            }
-        }
-        return (float)(sum / n);
     }
 }

@@ -93,6 +93,23 @@ internal sealed unsafe class Screenshot
     }
 
     /// <summary>Standard deviation of brightness over the region: 0 for a flat fill.</summary>
+    /// <summary>Mean difference of brightness between two pictures over a region, 0..1 (every other pixel).</summary>
+    public static float Difference(Screenshot a, Screenshot b, UiRect region)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = (int)region.Y; y < region.Y + region.Height; y += 2)
+        {
+            for (var x = (int)region.X; x < region.X + region.Width; x += 2)
+            {
+                var (p, q) = (a.Pixel(x, y), b.Pixel(x, y));
+                sum += Math.Abs(p.R + p.G + p.B - q.R - q.G - q.B) / 3.0;
+                n++;
+            }
+        }
+        return (float)(sum / n);
+    }
+
     public float BrightnessSpread(UiRect region)
     {
         var (x0, y0, x1, y1) = Clamp(region);

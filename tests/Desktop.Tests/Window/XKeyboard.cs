@@ -5,12 +5,15 @@ namespace Groundworks.Desktop.Tests.Window;
 /// <summary>
 /// Real key presses through the X server's test extension, for what only the window library hears (the game's
 /// scripted input never reaches it). The pointer is put over the window first: without a window manager the
-/// keyboard follows the pointer. A press is held over a few drawn frames, as a person's is: a tap shorter than a frame is missed.
+/// keyboard follows the pointer. <see cref="Hold"/> and <see cref="Release"/> press as a person does, over
+/// frames; <see cref="Tap"/> sends the press and the release together, between two frames.
 /// </summary>
 internal sealed partial class XKeyboard : IDisposable
 {
     public const uint F12 = 0xFFC9;
     public const uint ControlLeft = 0xFFE3;
+    public const uint S = 0x73;
+    public const uint Escape = 0xFF1B;
 
     public static bool Available => NativeLibrary.TryLoad("libXtst.so.6", out _) && NativeLibrary.TryLoad("libX11.so.6", out _);
 
@@ -30,6 +33,13 @@ internal sealed partial class XKeyboard : IDisposable
 
     /// <summary>Lets <paramref name="keys"/> go, in reverse order.</summary>
     public void Release(params uint[] keys) => Send([.. keys.Reverse()], down: false);
+
+    /// <summary>Presses and releases <paramref name="key"/> at once.</summary>
+    public void Tap(uint key)
+    {
+        Send([key], down: true);
+        Send([key], down: false);
+    }
 
     public void Dispose() => XCloseDisplay(_display);
 

@@ -36,6 +36,8 @@ public sealed class MachineSoundTests : IDisposable
             case "mobile rope": m.stateRope = state; break;
             case "mobile telescope": m.stateExtend = state; break;
             case "mobile boom": m.stateArme = state; break;
+            case "cutter turn": _s.Cutter.stateTurn = state; break;
+            case "cutter reach": _s.Cutter.stateReach = state; break;
             case "tower slew": t.craneBodyState = state; break;
             case "tower trolley": t.scrollPartState = state; break;
             case "tower rope" when state > 0: t.DownPointerDown(); break;
@@ -126,6 +128,8 @@ public sealed class MachineSoundTests : IDisposable
     [InlineData("mobile rope", -1)]
     [InlineData("mobile telescope", 1)]
     [InlineData("mobile boom", -1)]
+    [InlineData("cutter turn", 1)]
+    [InlineData("cutter reach", 1)]
     [InlineData("tower slew", -1)]
     [InlineData("tower trolley", 1)]
     [InlineData("tower rope", 1)]

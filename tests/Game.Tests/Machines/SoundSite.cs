@@ -25,6 +25,7 @@ internal sealed class SoundSite : IDisposable
         Vehicle = Scene.Vehicle(VehicleKind.Tracked);
         Excavator = Vehicle.SceneObject.AddComponent<Excvator>();
         MobileCrane = Vehicle.SceneObject.AddComponent<MobileTowerCrane>();
+        Cutter = Vehicle.SceneObject.AddComponent<CutterArm>();
         Sound = Vehicle.SceneObject.AddComponent<MachineSound>();
         var tower = World.CreateObject("TowerCrane");
         TowerCrane = tower.AddComponent<CranController>();
@@ -40,6 +41,8 @@ internal sealed class SoundSite : IDisposable
     public Excvator Excavator { get; }
 
     public MobileTowerCrane MobileCrane { get; }
+
+    public CutterArm Cutter { get; }
 
     public MachineSound Sound { get; }
 

@@ -24,13 +24,24 @@ public sealed class CameraRigController : Component
     /// <summary>How quickly the rig turns with the anchor, per second; 0 or less snaps.</summary>
     public float TurnSharpness = 4f;
 
+    /// <summary>The button that switches between a machine's work view and its overview.</summary>
+    public const string ViewButton = "CameraView";
+
+    /// <summary>Lowest point looked at above the machine's origin, metres.</summary>
+    public const float MinFocusHeight = 0.8f;
+
+    /// <summary>The camera shows the overview of the machine rather than its work view.</summary>
+    public bool Overview;
+
     /// <summary>The celebration effect, or null when the rig has no such child.</summary>
     public SceneObject? Celebration =>
         SceneObject.ChildCount > CelebrationChild ? SceneObject.GetChild(CelebrationChild) : null;
 
     protected override void OnLateUpdate()
     {
+        if (World.Input.GetButtonDown(ViewButton)) SwitchView();
         HandAnchorToCameras();
+        FrameTheWork();
         if (Anchor is null || Anchor.IsDestroyed) return;
         var target = Anchor.Transform;
         var dt = Clock.DeltaTime;
@@ -47,14 +58,51 @@ public sealed class CameraRigController : Component
         Transform.Rotation = Anchor.Transform.Rotation;
     }
 
+    /// <summary>From the work view to the overview and back (the "CameraView" key and the VIEW button).</summary>
+    public void SwitchView()
+    {
+        Overview = !Overview;
+        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>()) ApplyView(camera);
+    }
+
     private void HandAnchorToCameras()
     {
         foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>())
         {
             if (camera.Target == Anchor) continue;
             camera.Target = Anchor;
+            // A new machine starts in its work view, from behind it.
+            Overview = false;
+            ApplyView(camera);
+            FrameTheWork();
             camera.Snap();
         }
+    }
+
+    private MachineView? View => Anchor is { IsDestroyed: false } anchor ? anchor.GetComponent<MachineView>() : null;
+
+    // The view's distance and height, seen from behind the machine; the player may orbit and zoom from there.
+    private void ApplyView(OrbitCameraRig camera)
+    {
+        if (View is not { } view || Anchor is null) return;
+        camera.Distance = Overview ? view.overviewDistance : view.distance;
+        camera.Pitch = Overview ? view.overviewPitch : view.pitch;
+        var forward = Anchor.Transform.Forward;
+        camera.Yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI + (Overview ? 0f : view.yawOffset);
+    }
+
+    // Every frame the point looked at follows the tool and the ground ahead of it.
+    private void FrameTheWork()
+    {
+        if (View is not { } view || Anchor is null) return;
+        var machine = Anchor.Transform.Position;
+        var tool = view.tool is { IsDestroyed: false } t ? t.Transform.Position : machine;
+        var forward = Anchor.Transform.Forward with { Y = 0f };
+        if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
+        var focus = Vector3.Lerp(machine, tool, view.toolShare) + forward * view.lookAhead;
+        // Never at the ground itself: the camera looks down on it.
+        var offset = focus with { Y = MathF.Max(Overview ? machine.Y : focus.Y, machine.Y) } - machine + new Vector3(0f, MathF.Max(view.height, MinFocusHeight), 0f);
+        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>()) camera.TargetOffset = offset;
     }
 
     private static float Blend(float sharpness, float dt) =>

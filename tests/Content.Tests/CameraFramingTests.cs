@@ -1,0 +1,121 @@
+using System.Numerics;
+using Groundworks.Cli;
+using Groundworks.Engine;
+using Groundworks.Engine.Content;
+using Groundworks.Engine.Logging;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Scene;
+using Groundworks.Engine.Storage;
+using Groundworks.Game.Core;
+using Groundworks.Game.FrontEnd;
+using Groundworks.Game.Platform.CameraRig;
+
+namespace Groundworks.Content.Tests;
+
+/// <summary>
+/// The camera of every city level's machine, played headless in the shipped scene: the work view has the
+/// tool and the nearest thing to work in view with nothing solid in between, and so has the overview.
+/// </summary>
+[Collection(nameof(CityLevelTests))]
+public sealed class CameraFramingTests : IDisposable
+{
+    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
+    private readonly KeyValueStore _previous = KeyValueStore.Shared;
+    private readonly MemoryLogSink _log = new();
+
+    public CameraFramingTests() => KeyValueStore.Shared = new KeyValueStore();
+
+    public void Dispose() => KeyValueStore.Shared = _previous;
+
+    private GameWorld Level(int level)
+    {
+        Preferences.Instance.Level = level;
+        var world = new GameWorld(new DevLog(_log));
+        world.Physics = new JitterPhysics(world);
+        world.Lifecycle.RethrowComponentErrors = true;
+        Content.Install(world);
+        Assert.True(world.LoadSceneNow(GameScenes.ContractSceneFor(level)!));
+        world.AdvanceSeconds(2f);
+        return world;
+    }
+
+    // Inside the picture at 16:9, with a margin.
+    private static bool InView(Camera camera, Vector3 point)
+    {
+        var t = camera.Transform;
+        var d = point - t.Position;
+        var z = Vector3.Dot(d, t.Forward);
+        if (z <= 0.5f) return false;
+        var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) * 0.92f;
+        return MathF.Abs(Vector3.Dot(d, t.Up) / z) < tan && MathF.Abs(Vector3.Dot(d, t.Right) / z) < tan * 16f / 9f;
+    }
+
+    private static bool Clear(GameWorld world, Camera camera, Vector3 point, SceneObject machine)
+    {
+        var from = camera.Transform.Position;
+        var gap = point - from;
+        var length = gap.Length();
+        if (!world.Physics!.RayCast(from, gap / length, length, out var hit, ignore: machine)) return true;
+        // What is hit at the point itself (the load, the tuft under the bucket) is what we look at.
+        return hit.Distance > length - 1.2f;
+    }
+
+    public static TheoryData<int, string> Targets => new()
+    {
+        { 1, "Seed" }, { 2, "MudPart" }, { 3, "MudPart" }, { 4, "PickObject" }, { 5, "MudPart" }, { 6, "PickObject" },
+        { 7, "IAObject" }, { 8, "MudPart" }, { 9, "MudPart" }, { 10, "MudPart" }, { 11, "IAObject" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void Work_view_and_overview_show_the_tool_and_the_nearest_target(int level, string tag)
+    {
+        var world = Level(level);
+        var rig = world.FindObjectOfType<CameraRigController>()!;
+        var camera = rig.SceneObject.GetComponentInChildren<Camera>()!;
+        var view = rig.Anchor!.GetComponent<MachineView>();
+        Assert.NotNull(view);
+        var machine = rig.Anchor.GetComponent<Groundworks.Game.Platform.Driving.Vehicle>() is null
+            ? world.FindObjectOfType<Groundworks.Game.Machines.CranController>()!.SceneObject : rig.Anchor;
+        var tool = (view.tool ?? rig.Anchor).Transform.Position;
+        var target = world.FindAllWithTag(tag).Select(o => o.Transform.Position).MinBy(p => Vector3.Distance(p, tool));
+        // The cranes' marker too: load, hook and marker together.
+        var marker = world.AllObjects.FirstOrDefault(o => o.Name == "Placer" && o.ActiveInHierarchy)?.Transform.Position;
+
+        foreach (var overview in new[] { false, true })
+        {
+            if (overview) rig.SwitchView();
+            world.AdvanceSeconds(2f);
+            var mode = overview ? "overview" : "work view";
+            Assert.True(InView(camera, tool), $"level {level} {mode}: the tool at {tool} is out of the picture");
+            Assert.True(InView(camera, target), $"level {level} {mode}: the target at {target} is out of the picture");
+            if (marker is { } m) Assert.True(InView(camera, m), $"level {level} {mode}: the marker at {m} is out of the picture");
+            Assert.True(Clear(world, camera, tool, machine), $"level {level} {mode}: something stands between the camera and the tool");
+        }
+    }
+
+    [Fact]
+    public void The_camera_never_goes_inside_a_building_however_far_it_is_turned_and_zoomed_out()
+    {
+        var world = Level(1);
+        var rig = world.FindObjectOfType<CameraRigController>()!;
+        var camera = rig.SceneObject.GetComponentInChildren<OrbitCameraRig>()!;
+        var anchor = rig.Anchor!;
+        var focus = anchor.Transform.Position + camera.TargetOffset;
+        world.Input.SetAxis("CameraZoom", -1f);
+        world.Input.SetAxis("CameraY", -1f);
+        world.AdvanceSeconds(2f);
+        world.Input.SetAxis("CameraY", 0f);
+        world.Input.SetAxis("CameraX", 1f);
+        for (var i = 0; i < 60; i++)
+        {
+            world.AdvanceSeconds(0.1f);
+            var from = camera.Transform.Position;
+            var gap = from - focus;
+            var blocked = world.Physics!.RayCast(focus + Vector3.Normalize(gap) * 0.3f, Vector3.Normalize(gap), gap.Length() - 0.3f, out var hit, ignore: anchor);
+            Assert.False(blocked, $"at {from} the camera is behind {hit.Collider?.SceneObject.Path}");
+            Assert.True(from.Y > 0.5f, $"the camera went into the ground at {from}");
+        }
+    }
+}

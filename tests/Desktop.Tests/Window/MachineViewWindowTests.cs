@@ -1,0 +1,83 @@
+using Groundworks.Engine.UI;
+
+namespace Groundworks.Desktop.Tests.Window;
+
+/// <summary>
+/// The camera and the TASK panel in the real window at 1280x720: the work view, the overview on V and
+/// back on the VIEW button; the bar of a tower-crane level filling as the autopilot lays the pipes.
+/// </summary>
+public sealed class MachineViewWindowTests : IDisposable
+{
+    private static readonly UiRect Scene = new(420, 150, 440, 200);
+    private static readonly UiRect ViewButton = new(1108, 162, 150, 44);
+    private static readonly UiRect TaskBar = new(526, 41, 216, 14);
+
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private List<Screenshot> Shots() => new DirectoryInfo(Path.Combine(_game.DataDir, "pictures")).GetFiles("groundworks-*.png")
+        .OrderBy(f => f.LastWriteTimeUtc).Select(f => Screenshot.Load(f.FullName)).ToList();
+
+    // The share of the site's picture taken by its most common colour (a camera in a wall or the ground sees one colour).
+    private static float OneColour(Screenshot shot, UiRect region)
+    {
+        var counts = new Dictionary<(int, int, int), int>();
+        var n = 0;
+        for (var y = (int)region.Y; y < region.Y + region.Height; y += 3)
+        {
+            for (var x = (int)region.X; x < region.X + region.Width; x += 3)
+            {
+                var (r, g, b) = shot.Pixel(x, y);
+                var key = ((int)(r * 8), (int)(g * 8), (int)(b * 8));
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+                n++;
+            }
+        }
+        return (float)counts.Values.Max() / n;
+    }
+
+    [DisplayFact]
+    public void The_work_view_switches_to_an_overview_on_V_and_back_on_the_view_button_and_neither_is_a_wall()
+    {
+        var script = string.Join("; ",
+            "2.5 key K 2.5",                        // boom down to the road
+            "5.5 key F12 0.1",                      // 1: work view
+            "5.8 key V 0.1",
+            "7.8 key F12 0.1",                      // 2: overview
+            $"8.1 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}",
+            "11.5 key F12 0.1");                    // 3: work view again
+
+        var (code, output, error) = _game.Run(["--level", "1", "--ads", "none", "--input-script", script, "--quit-after", "12"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var shots = Shots();
+        Assert.Equal(3, shots.Count);
+        var (work, overview, back) = (shots[0], shots[1], shots[2]);
+        foreach (var (shot, name) in new[] { (work, "work view"), (overview, "overview"), (back, "work view again") })
+        {
+            Assert.True(shot.BrightnessSpread(Scene) > 0.05f, $"{name}: the site is not drawn");
+            Assert.True(OneColour(shot, Scene) < 0.6f, $"{name}: the camera sees one colour ({OneColour(shot, Scene):0.00}), as from inside a wall or the ground");
+        }
+        Assert.True(Screenshot.Difference(work, overview, Scene) > 0.04f, "V did not change the view");
+        Assert.True(Screenshot.Difference(work, back, Scene) < Screenshot.Difference(work, overview, Scene) * 0.75f, $"the VIEW button did not bring the work view back ({Screenshot.Difference(work, back, Scene):0.000} against {Screenshot.Difference(work, overview, Scene):0.000})");
+    }
+
+    [DisplayFact]
+    public void On_a_tower_crane_level_the_task_bar_fills_with_the_work_and_never_goes_back()
+    {
+        var times = Enumerable.Range(0, 12).Select(i => 4f + i * 3f).ToList();
+        var script = string.Join("; ", times.Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t:0.0} key F12 0.1")));
+
+        var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script, "--quit-after", "40"]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var fills = Shots().Select(s => s.Fraction(TaskBar, p => p.G > 0.7f && p.R < 0.5f && p.B < 0.55f)).ToList();
+        Assert.True(fills.Count >= 10, $"{fills.Count} screenshots");
+        var detail = string.Join(" ", fills.Select(f => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(fills[0] < 0.05f, $"the bar is not empty at the start: {detail}");
+        Assert.Contains(fills, f => f is > 0.3f and < 0.7f);
+        // Until the level-complete panel covers it, the bar never shrinks.
+        for (var i = 1; i < fills.Count && fills[i] > 0.01f; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
+    }
+}
