@@ -18,9 +18,12 @@ public sealed class HudWindowTests : IDisposable
     private static bool IsCard((float R, float G, float B) p) =>
         MathF.Abs(p.R - 0.10f) < 0.05f && MathF.Abs(p.G - 0.14f) < 0.05f && MathF.Abs(p.B - 0.24f) < 0.05f;
 
-    /// <summary>Milliseconds of frames drawn so far in the scene, from the frame log.</summary>
+    /// <summary>
+    /// Game time so far in the scene, from the frame log: each frame counts at most 250 ms, as the game's clock
+    /// does, so a slow machine waits for more frames instead of running ahead of the level.
+    /// </summary>
     private static double SceneMilliseconds(string output, string scene) =>
-        output.Split('\n').Sum(l => FrameLogLine.TryParse(l, out var ms, out var s) && s == scene ? ms : 0);
+        output.Split('\n').Sum(l => FrameLogLine.TryParse(l, out var ms, out var s) && s == scene ? Math.Min(ms, 250) : 0);
 
     private static int Count(string output, string what) => output.Split('\n').Count(l => l.Contains(what, StringComparison.Ordinal));
 
