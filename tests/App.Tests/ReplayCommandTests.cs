@@ -40,12 +40,11 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Matches($@"^level 1: \d+ frames, \d+\.\d s, state {state}\r?\n$", output);
     }
 
-    public enum Damage { Truncated, OtherContent, OtherBuild, NotAReplay, Missing }
+    public enum Damage { Truncated, OtherContent, NotAReplay, Missing }
 
     [Theory]
     [InlineData(Damage.Truncated, "damaged replay file")]
     [InlineData(Damage.OtherContent, "recorded with another version of the content")]
-    [InlineData(Damage.OtherBuild, "recorded by the other build of the game")]
     [InlineData(Damage.NotAReplay, "not a replay file")]
     [InlineData(Damage.Missing, "cannot read")]
     public void A_file_it_cannot_play_is_an_error_that_says_why(Damage damage, string message)
@@ -56,10 +55,6 @@ public sealed class ReplayCommandTests : IDisposable
         {
             case Damage.Truncated: File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]); break;
             case Damage.OtherContent: ReplayFile.Save(file, ReplayFile.Load(file) with { ContentHash = "0000000000000000" }); break;
-            case Damage.OtherBuild:
-                var replay = ReplayFile.Load(file);
-                ReplayFile.Save(file, replay with { Settings = [.. replay.Settings.Where(s => s.Key != "build"), new("build", "other")] });
-                break;
             case Damage.NotAReplay: File.WriteAllText(file, "level: 1\n"); break;
             case Damage.Missing: File.Delete(file); break;
         }

@@ -67,12 +67,18 @@ public sealed class KeyValueStore
     public bool SavingHeld { get; }
 
     /// <summary>What the player should be told about the stored progress (it cannot be read or saved), or null.</summary>
-    public string? Notice { get; private set; }
+    public string? Notice
+    {
+        get => _notice;
+        private set => _notice = value;
+    }
 
     /// <summary>Stops a save after the temp file is flushed, before the rename: a crash at the worst moment.</summary>
     internal bool HaltBeforeRename { get; set; }
 
-    private bool _saveFailing;
+    // Set by the background save too, read on the main thread.
+    private volatile bool _saveFailing;
+    private volatile string? _notice;
 
     private DevLog Log => _log ?? DevLog.Shared;
 

@@ -66,7 +66,8 @@ public static class ReplayCommand
         console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {replay.Level}: {replay.Frames.Count} frames, {replay.Seconds:0.0} s, state {StateHash.Format(hash)}"));
         if (hash == replay.Hash) return 0;
-        console.Error.WriteLine($"groundworks: the run ended in state {StateHash.Format(replay.Hash)} when it was recorded");
+        var note = ReplayRun.BuildNote(replay) is { } n ? $"; {n}" : "";
+        console.Error.WriteLine($"groundworks: the run ended in state {StateHash.Format(replay.Hash)} when it was recorded{note}");
         return 1;
     }
 }

@@ -59,8 +59,8 @@ internal sealed class HeadlessWorld : IDisposable
     public const string BuildSetting = "build";
 
     /// <summary>
-    /// "debug" or "release": unoptimised code rounds some float sums differently, so a run only repeats
-    /// bit for bit in a build compiled the same way.
+    /// "debug" or "release", kept with a replay: should unoptimised and optimised code ever round a float sum
+    /// differently, a replay that ends elsewhere can say which build recorded it.
     /// </summary>
 #if DEBUG
     public const string Build = "debug";
@@ -68,9 +68,28 @@ internal sealed class HeadlessWorld : IDisposable
     public const string Build = "release";
 #endif
 
+    /// <summary>Name of the setting that says which vector instructions the recording machine's runtime used.</summary>
+    public const string VectorSetting = "vectors";
+
+    /// <summary>
+    /// The vector instructions in use ("avx2", "avx512", "neon", ...): the maths libraries take other paths with
+    /// other ones and round some sums differently, so a run repeats bit for bit only where they are the same.
+    /// </summary>
+    public static string Vectors { get; } = DescribeVectors();
+
     /// <summary>The host settings a replay keeps, so that playing it back sets the world up the same way.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>> Settings(AdFill fill, bool development) =>
-        [new(AdsSetting, fill.ToString().ToLowerInvariant()), new(DevelopmentSetting, development ? "1" : "0"), new(BuildSetting, Build)];
+        [new(AdsSetting, fill.ToString().ToLowerInvariant()), new(DevelopmentSetting, development ? "1" : "0"), new(BuildSetting, Build), new(VectorSetting, Vectors)];
+
+    private static string DescribeVectors()
+    {
+        if (!System.Runtime.Intrinsics.Vector128.IsHardwareAccelerated) return "none";
+        if (System.Runtime.Intrinsics.X86.Avx512F.IsSupported) return "avx512";
+        if (System.Runtime.Intrinsics.X86.Avx2.IsSupported) return "avx2";
+        if (System.Runtime.Intrinsics.X86.Avx.IsSupported) return "avx";
+        if (System.Runtime.Intrinsics.Arm.AdvSimd.IsSupported) return "neon";
+        return "sse";
+    }
 
     /// <summary>A world set up as <paramref name="replay"/>'s was.</summary>
     public static HeadlessWorld For(ContentLibrary content, Replay replay) =>

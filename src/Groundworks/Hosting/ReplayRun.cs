@@ -12,8 +12,6 @@ internal static class ReplayRun
     {
         if (replay.ContentHash != contentHash)
             return $"the replay was recorded with another version of the content ({replay.ContentHash}, this one is {contentHash})";
-        if (replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build)
-            return $"the replay was recorded by the {build} build of the game and plays back the same only in that build (this is the {HeadlessWorld.Build} build)";
         if (!content.SceneNames.Contains(replay.StartScene)) return $"the replay starts in scene '{replay.StartScene}', which the content does not have";
         return null;
     }
@@ -36,6 +34,17 @@ internal static class ReplayRun
         new DesktopHost(run.World, options, run.World.Log).Run();
         errors = run.Errors;
         return player.Hash;
+    }
+
+    /// <summary>Why a run may have ended elsewhere: another kind of build or other vector instructions recorded it; null when neither.</summary>
+    public static string? BuildNote(Replay replay)
+    {
+        var notes = new List<string>();
+        if (replay.Setting(HeadlessWorld.BuildSetting) is { } build && build != HeadlessWorld.Build)
+            notes.Add($"it was recorded by the {build} build and this is the {HeadlessWorld.Build} build");
+        if (replay.Setting(HeadlessWorld.VectorSetting) is { } vectors && vectors != HeadlessWorld.Vectors)
+            notes.Add($"it was recorded with {vectors} vector instructions and this machine uses {HeadlessWorld.Vectors}, which round some sums differently");
+        return notes.Count == 0 ? null : string.Join("; ", notes);
     }
 
     /// <summary>Plays every frame; the errors the run logged come back beside the hash.</summary>
