@@ -37,20 +37,19 @@ public sealed class MachineViewWindowTests : IDisposable
         return (float)counts.Values.Max() / n;
     }
 
-    private const string StartCoverGone = "0 wait shown /UI/Wait; 0 wait hidden /UI/Wait; 0 wait frames 3";
-
     [DisplayFact]
     public void The_work_view_switches_to_an_overview_on_V_and_back_on_the_view_button_and_neither_is_a_wall()
     {
-        // Waits count frames: the frame rate is capped at 60, so N frames are at least N/60 s of game time on any machine.
+        // Times count from the start cover's going; the camera's glide between views still takes seconds.
         var script = string.Join("; ",
-            StartCoverGone,
-            "0 keydown K", "0 wait frames 150", "0 keyup K", // boom down to the road
-            "0 wait frames 30", "0 key F12 0.1",            // 1: work view
-            "0.3 key V 0.1", "0 wait frames 120",
-            "0 key F12 0.1",                                // 2: overview
-            $"0.3 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}", "0 wait frames 200",
-            "0 key F12 0.1", "0.3 quit");                   // 3: work view again
+            "0 wait shown /UI/Wait", "0 wait hidden /UI/Wait",
+            "0.5 key K 2.5",                        // boom down to the road
+            "3.5 key F12 0.1",                      // 1: work view
+            "3.8 key V 0.1",
+            "5.8 key F12 0.1",                      // 2: overview
+            $"6.1 click {ViewButton.Center.X:0} {ViewButton.Center.Y:0}",
+            "9.5 key F12 0.1",                      // 3: work view again
+            "0 wait frames 3", "0.2 quit");
 
         var (code, output, error) = _game.Run(["--level", "1", "--ads", "none", "--input-script", script]);
 
@@ -70,11 +69,10 @@ public sealed class MachineViewWindowTests : IDisposable
     [DisplayFact]
     public void On_a_tower_crane_level_the_task_bar_fills_with_the_work_and_never_goes_back()
     {
-        // A screenshot every 3 s from the end of the start cover (the game's clock keeps up with the wall above 4 fps).
-        var times = Enumerable.Range(0, 12).Select(i => 1f + i * 3f).ToList();
-        var script = string.Join("; ", [StartCoverGone, .. times.Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t:0.0} key F12 0.1")), "36.5 quit"]);
+        var times = Enumerable.Range(0, 12).Select(i => 4f + i * 3f).ToList();
+        var script = string.Join("; ", times.Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t:0.0} key F12 0.1")));
 
-        var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script]);
+        var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script, "--quit-after", "40"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var fills = Shots().Select(s => s.Fraction(TaskBar, p => p.G > 0.7f && p.R < 0.5f && p.B < 0.55f)).ToList();

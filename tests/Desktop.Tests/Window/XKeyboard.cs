@@ -13,7 +13,6 @@ internal sealed partial class XKeyboard : IDisposable
     public const uint F12 = 0xFFC9;
     public const uint ControlLeft = 0xFFE3;
     public const uint S = 0x73;
-    public const uint Escape = 0xFF1B;
 
     public static bool Available => NativeLibrary.TryLoad("libXtst.so.6", out _) && NativeLibrary.TryLoad("libX11.so.6", out _);
 
