@@ -21,6 +21,9 @@ internal sealed class SceneBuilder
     private static readonly string[] GridKeys = ["template", "count", "spacing"];
     private const int MaxGridCopies = 10_000;
 
+    /// <summary>Most objects one build may make, grids inside grids and prefabs included; the largest shipped scene has a few thousand.</summary>
+    public const int MaxSceneObjects = 200_000;
+
     private readonly ContentSet _content;
     private readonly ComponentTypes _types;
     private readonly GameWorld _world;
@@ -29,6 +32,7 @@ internal sealed class SceneBuilder
     private readonly HashSet<ContentFile> _filesReported = [];
     private readonly ValueReader _values;
     private readonly List<SceneObject> _roots = [];
+    private int _objectsBuilt;
     private readonly Dictionary<(Component, FieldInfo), List<PendingReference>> _pending = [];
     private readonly Dictionary<Component, BuiltComponent> _built = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, SceneObject?> _sharedTemplates = new(StringComparer.Ordinal);
@@ -52,7 +56,7 @@ internal sealed class SceneBuilder
     public static IReadOnlyList<ContentError> BuildScene(ContentSet content, ComponentTypes types, GameWorld world, string name)
     {
         var builder = new SceneBuilder(content, types, world, standalonePrefab: false);
-        builder.BuildSceneFile(content.Scenes[name]);
+        if (!builder.Within(() => builder.BuildSceneFile(content.Scenes[name]))) return builder._errors;
         return builder.Finish();
     }
 
@@ -65,9 +69,29 @@ internal sealed class SceneBuilder
         if (builder.Readable(file, "a prefab file holds one object") is { } root)
         {
             builder._prefabChain.Add(name);
-            builder.BuildObject(root, null);
+            if (!builder.Within(() => builder.BuildObject(root, null))) return builder._errors;
         }
         return builder.Finish();
+    }
+
+    /// <summary>Runs a build step; false when it made too many objects and was stopped (the error is reported).</summary>
+    private bool Within(Action build)
+    {
+        try
+        {
+            build();
+            return true;
+        }
+        catch (TooManyObjectsException ex)
+        {
+            _errors.Add(new ContentError(ex.Where, $"this scene makes more than {MaxSceneObjects:N0} objects (grids inside grids multiply); the build stopped here"));
+            return false;
+        }
+    }
+
+    private sealed class TooManyObjectsException(SourceLocation where) : Exception
+    {
+        public SourceLocation Where { get; } = where;
     }
 
     private IReadOnlyList<ContentError> Finish()
@@ -137,6 +161,7 @@ internal sealed class SceneBuilder
 
     private SceneObject BuildObject(ContentMapping def, SceneObject? parent)
     {
+        if (++_objectsBuilt > MaxSceneObjects) throw new TooManyObjectsException(def.Location);
         foreach (var (key, _) in def.Entries)
         {
             if (!ObjectKeys.Contains(key.Value)) Error(key, $"unknown key '{key.Value}' in an object" + NameSuggester.Hint(key.Value, ObjectKeys));

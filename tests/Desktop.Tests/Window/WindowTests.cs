@@ -62,9 +62,10 @@ public sealed class WindowTests : IDisposable
         var shot = _game.File("ui.png");
         var button = UiTestScene.ButtonRect.Center;
         var lever = UiTestScene.LeverRect.Center;
-        var script = $"0.6 click {button.X} {button.Y}; 0.7 click 100 100; 0.9 key D 0.4; 1.0 press {lever.X} {lever.Y}; 1.4 release";
+        var script = $"0 wait frames 5; 0.1 click {button.X} {button.Y}; 0.2 click 100 100; 0.4 key D 0.4; 0.5 press {lever.X} {lever.Y}; 0.9 release; "
+            + $"0 wait frames 5; 0.1 shot {shot}; 0.2 quit";
 
-        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--input-script", script, "--screenshot", shot, "--after-seconds", "2"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var lines = output.Split('\n').Where(l => l.Contains(UiProbe.Prefix, StringComparison.Ordinal)).Select(l => l[(l.IndexOf(UiProbe.Prefix, StringComparison.Ordinal) + UiProbe.Prefix.Length)..].Trim()).ToList();
@@ -86,7 +87,7 @@ public sealed class WindowTests : IDisposable
     [DisplayFact]
     public void F12_saves_a_screenshot_in_the_pictures_folder_and_closing_returns_0()
     {
-        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--input-script", "0.5 key F12 0.2", "--quit-after", "1.5"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--input-script", "0 wait frames 5; 0 key F12 0.2; 0 wait frames 5; 0.3 quit"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(_game.DataDir, "pictures"), "groundworks-*.png"));
@@ -147,7 +148,7 @@ public sealed class WindowTests : IDisposable
         var shot = _game.File("fullscreen.png");
 
         // The virtual screen is 1280x720; the window starts smaller.
-        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--window", "800x450", "--input-script", "0.4 key F11 0.1", "--screenshot", shot, "--after-seconds", "1.5"]);
+        var (code, output, error) = _game.Run(["--scene", ScaffoldScenes.UiTest, "--window", "800x450", "--input-script", $"0 wait frames 5; 0 key F11 0.1; 0 wait frames 10; 0.3 shot {shot}; 0.4 quit"]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var image = Screenshot.Load(shot);

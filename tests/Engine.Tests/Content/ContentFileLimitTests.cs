@@ -32,4 +32,25 @@ public sealed class ContentFileLimitTests
         Assert.Contains(problems, p => p.Contains("Bad.yaml:1:1", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
         Assert.Empty(content.SceneErrors("Good"));
     }
+
+    [Fact]
+    public void A_grid_inside_a_grid_stops_at_the_scene_limit_with_a_located_error()
+    {
+        using var content = new ContentFixture();
+        content.Scene("Grids", """
+            objects:
+              - name: Field
+                grid:
+                  count: 10000
+                  spacing: [1, 0, 0]
+                  template:
+                    name: Row
+                    grid: {count: 10000, spacing: [0, 0, 1], template: {name: Post}}
+            """);
+
+        var error = Assert.Single(content.SceneErrors("Grids"));
+
+        Assert.Contains("Grids.yaml:8:", error, StringComparison.Ordinal);
+        Assert.Contains($"more than {Engine.Content.SceneBuilder.MaxSceneObjects:N0} objects", error, StringComparison.Ordinal);
+    }
 }
