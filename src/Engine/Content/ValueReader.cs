@@ -139,6 +139,9 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
         return Fail(node, site, "a whole number");
     }
 
+    /// <summary>Largest part of a vector in content: 100 km, far past any site, well inside what floats and the physics handle.</summary>
+    public const double MaxVectorPart = 100_000;
+
     private static bool TryNumber(ContentNode node, out double number)
     {
         number = 0;
@@ -224,6 +227,8 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
         for (var i = 0; i < size; i++)
         {
             if (!TryNumber(list.Items[i], out var d)) return Fail(list.Items[i], site, "a number");
+            // Positions, sizes and scales past the world's bounds blank the screen or stall the physics.
+            if (Math.Abs(d) > MaxVectorPart) return Fail(list.Items[i], site, $"a number from -{MaxVectorPart:0} to {MaxVectorPart:0}");
             v[i] = (float)d;
         }
         value = make(v);

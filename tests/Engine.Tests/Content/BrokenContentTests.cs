@@ -47,6 +47,17 @@ public class BrokenContentTests
         ["aliases that expand past the limit"] = new(
             "a: &a [x, x, x, x, x, x, x, x, x, x]\n" + string.Concat(Enumerable.Range(1, 7).Select(i => $"{(char)('a' + i)}: &{(char)('a' + i)} [{string.Join(", ", Enumerable.Repeat($"*{(char)('a' + i - 1)}", 10))}]\n")),
             [$"{S}:6:36: error: this file holds more than 1,000,000 values once its aliases are expanded"]), // f stands for 1,111,111
+        ["position past the world's bounds"] = new("""
+            objects:
+              - name: Ground
+                position: [0, 1e39, 0]
+            """, [$"{S}:3:19: error: position: expected a number from -100000 to 100000, got '1e39'"]),
+        ["collider larger than the world"] = new("""
+            objects:
+              - name: Ground
+                components:
+                  BoxCollider: {size: [1e30, 1, 1]}
+            """, [$"{S}:4:28: error: BoxCollider.size: expected a number from -100000 to 100000, got '1e30'"]),
         ["empty scene file"] = new("# nothing yet\n", [$"{S}:1:1: error: the file is empty; a scene file holds 'objects:' with a list of objects"]),
         ["scene file that is a list"] = new("""
             - name: Ground
