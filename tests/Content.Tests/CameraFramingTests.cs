@@ -1,14 +1,8 @@
 using System.Numerics;
-using Groundworks.Cli;
 using Groundworks.Engine;
-using Groundworks.Engine.Content;
-using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.Storage;
-using Groundworks.Game.Core;
-using Groundworks.Game.FrontEnd;
 using Groundworks.Game.Platform.CameraRig;
 
 namespace Groundworks.Content.Tests;
@@ -20,25 +14,11 @@ namespace Groundworks.Content.Tests;
 [Collection(nameof(CityLevelTests))]
 public sealed class CameraFramingTests : IDisposable
 {
-    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
-    private readonly KeyValueStore _previous = KeyValueStore.Shared;
-    private readonly MemoryLogSink _log = new();
+    private readonly ShippedLevel _levels = new();
 
-    public CameraFramingTests() => KeyValueStore.Shared = new KeyValueStore();
+    public void Dispose() => _levels.Dispose();
 
-    public void Dispose() => KeyValueStore.Shared = _previous;
-
-    private GameWorld Level(int level)
-    {
-        Preferences.Instance.Level = level;
-        var world = new GameWorld(new DevLog(_log));
-        world.Physics = new JitterPhysics(world);
-        world.Lifecycle.RethrowComponentErrors = true;
-        Content.Install(world);
-        Assert.True(world.LoadSceneNow(GameScenes.ContractSceneFor(level)!));
-        world.AdvanceSeconds(2f);
-        return world;
-    }
+    private GameWorld Level(int level) => _levels.Start(level, 2f);
 
     // Inside the picture at 16:9, with a margin.
     private static bool InView(Camera camera, Vector3 point)

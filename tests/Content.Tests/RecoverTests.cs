@@ -1,13 +1,6 @@
 using System.Numerics;
-using Groundworks.Cli;
 using Groundworks.Engine;
-using Groundworks.Engine.Content;
-using Groundworks.Engine.Logging;
-using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
-using Groundworks.Engine.Storage;
-using Groundworks.Game.Core;
-using Groundworks.Game.FrontEnd;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Content.Tests;
@@ -16,32 +9,13 @@ namespace Groundworks.Content.Tests;
 [Collection(nameof(CityLevelTests))]
 public sealed class RecoverTests : IDisposable
 {
-    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
-    private readonly KeyValueStore _previous = KeyValueStore.Shared;
-    private readonly MemoryLogSink _log = new();
+    private readonly ShippedLevel _levels = new();
 
-    public RecoverTests() => KeyValueStore.Shared = new KeyValueStore();
+    public void Dispose() => _levels.Dispose();
 
-    public void Dispose() => KeyValueStore.Shared = _previous;
+    private GameWorld Level(int level) => _levels.Start(level);
 
-    private GameWorld Level(int level)
-    {
-        Preferences.Instance.Level = level;
-        var world = new GameWorld(new DevLog(_log));
-        world.Physics = new JitterPhysics(world);
-        world.Lifecycle.RethrowComponentErrors = true;
-        Content.Install(world);
-        Assert.True(world.LoadSceneNow(GameScenes.ContractSceneFor(level)!));
-        world.AdvanceSeconds(1.5f);
-        return world;
-    }
-
-    private static SceneObject Obj(GameWorld world, string path)
-    {
-        var names = path.TrimStart('/').Split('/', 2);
-        var root = world.Roots.Single(r => r.Name == names[0]);
-        return names.Length == 1 ? root : root.FindChild(names[1])!;
-    }
+    private static SceneObject Obj(GameWorld world, string path) => ShippedLevel.Obj(world, path);
 
     private static void Press(GameWorld world, string button)
     {

@@ -1,12 +1,6 @@
 using System.Numerics;
-using Groundworks.Cli;
 using Groundworks.Engine;
-using Groundworks.Engine.Content;
-using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
-using Groundworks.Engine.Storage;
-using Groundworks.Game.Core;
-using Groundworks.Game.FrontEnd;
 
 namespace Groundworks.Content.Tests;
 
@@ -17,25 +11,11 @@ namespace Groundworks.Content.Tests;
 [Collection(nameof(CityLevelTests))]
 public sealed class ToolReachTests : IDisposable
 {
-    private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
-    private readonly KeyValueStore _previous = KeyValueStore.Shared;
-    private readonly MemoryLogSink _log = new();
+    private readonly ShippedLevel _levels = new();
 
-    public ToolReachTests() => KeyValueStore.Shared = new KeyValueStore();
+    public void Dispose() => _levels.Dispose();
 
-    public void Dispose() => KeyValueStore.Shared = _previous;
-
-    private GameWorld Level(int level)
-    {
-        Preferences.Instance.Level = level;
-        var world = new GameWorld(new DevLog(_log));
-        world.Physics = new JitterPhysics(world);
-        world.Lifecycle.RethrowComponentErrors = true;
-        Content.Install(world);
-        Assert.True(world.LoadSceneNow(GameScenes.ContractSceneFor(level)!));
-        world.AdvanceSeconds(1.5f);
-        return world;
-    }
+    private GameWorld Level(int level) => _levels.Start(level);
 
     // Lowest corner of a tool's trigger box, in world height.
     private static float Bottom(Engine.Scene.SceneObject tool)
