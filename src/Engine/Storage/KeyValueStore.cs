@@ -146,25 +146,33 @@ public sealed class KeyValueStore
     {
         // A background write still under way goes first, so the file ends with the newest values.
         WaitForBackgroundSave();
-        if (!IsDirty)
-            return;
-        if (FilePath is null)
-        {
-            IsDirty = false;
-            return;
-        }
-        if (SavingHeld)
+        if (!HasSomethingToWrite(out var path))
             return;
         try
         {
-            if (AtomicFileWriter.Write(FilePath, StoreFormat.Write(_values), HaltBeforeRename))
+            if (AtomicFileWriter.Write(path, StoreFormat.Write(_values), HaltBeforeRename))
                 IsDirty = false;
-            SaveWorked(FilePath);
+            SaveWorked(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveFailed(FilePath, e);
+            SaveFailed(path, e);
         }
+    }
+
+    /// <summary>True when a save must write: something changed, the store has a file, and saving is not held off.</summary>
+    private bool HasSomethingToWrite([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? path)
+    {
+        path = FilePath;
+        if (!IsDirty)
+            return false;
+        if (path is null)
+        {
+            // Nothing to write to: an in-memory store is clean once asked to save.
+            IsDirty = false;
+            return false;
+        }
+        return !SavingHeld;
     }
 
     private void SaveWorked(string path)
@@ -196,18 +204,10 @@ public sealed class KeyValueStore
     /// </summary>
     public void SaveInBackground()
     {
-        if (!IsDirty)
-            return;
-        if (FilePath is null)
-        {
-            IsDirty = false;
-            return;
-        }
-        if (SavingHeld)
+        if (!HasSomethingToWrite(out var path))
             return;
         // Values are ints, floats and strings, none of them mutable: a shallow copy is a snapshot.
         var snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
-        var path = FilePath;
         var halt = HaltBeforeRename;
         IsDirty = false;
         _writing = _writing.ContinueWith(_ => WriteInBackground(path, snapshot, halt), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
