@@ -11,7 +11,7 @@ namespace Groundworks.Content.Tests;
 /// The camera of every city level's machine, played headless in the shipped scene: the work view has the
 /// tool and the nearest thing to work in view with nothing solid in between, and so has the overview.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class CameraFramingTests : IDisposable
 {
     private readonly ShippedLevel _levels = new();

@@ -15,7 +15,7 @@ namespace Groundworks.Content.Tests;
 /// <c>groundworks autopilot --campaign</c> plays it. Levels without a plan yet end the run there; every
 /// level before them must complete, and once every level has one the run must finish with the record right.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class CampaignTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

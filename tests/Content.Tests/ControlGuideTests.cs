@@ -12,7 +12,7 @@ using Groundworks.Game.FrontEnd;
 namespace Groundworks.Content.Tests;
 
 /// <summary>The controls overlay's list on the shipped levels: the machine in play only, in words, with the live keys.</summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class ControlGuideTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

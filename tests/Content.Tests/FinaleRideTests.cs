@@ -14,7 +14,7 @@ using Groundworks.Game.Objectives;
 namespace Groundworks.Content.Tests;
 
 /// <summary>Level 12's camera ride, on the shipped scene: the town stays in view from the line to the end.</summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class FinaleRideTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

@@ -16,7 +16,7 @@ namespace Groundworks.Content.Tests;
 /// The HUD of every level at every window size a player may choose: no two control sets overlap,
 /// and every window and cover draws over all of them and takes the pointers in its area.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class HudLayoutTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

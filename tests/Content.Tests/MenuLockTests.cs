@@ -10,7 +10,7 @@ using Groundworks.Game.FrontEnd;
 namespace Groundworks.Content.Tests;
 
 /// <summary>The shipped main menu: a click on a locked level or contract says what opens it.</summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class MenuLockTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

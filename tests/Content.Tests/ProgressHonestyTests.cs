@@ -16,7 +16,7 @@ namespace Groundworks.Content.Tests;
 /// The TASK panel of every city level, read frame by frame while the autopilot plays it: always shown,
 /// always "N %", never going back, passing through the middle on the way and full at the end.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed partial class ProgressHonestyTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

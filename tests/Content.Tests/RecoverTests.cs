@@ -6,7 +6,7 @@ using Groundworks.Game.Platform.Driving;
 namespace Groundworks.Content.Tests;
 
 /// <summary>"Recover" in the shipped city scene, pressed as the player presses it.</summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class RecoverTests : IDisposable
 {
     private readonly ShippedLevel _levels = new();

@@ -9,7 +9,7 @@ namespace Groundworks.Content.Tests;
 /// The simulation is deterministic over its input: a level played twice by the autopilot ends in the same
 /// state, and its replay, through the file format and without the autopilot, ends there too.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class ReplayRunTests
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);

@@ -15,11 +15,8 @@ using Groundworks.Game.Objectives;
 
 namespace Groundworks.Content.Tests;
 
-/// <summary>
-/// The river levels, each played headless by its own plan through the player's inputs, the way
-/// <c>groundworks autopilot --levels 33-42</c> plays them in the shipped river scene.
-/// </summary>
-[Collection(nameof(CityLevelTests))]
+/// <summary>The river contract's own rules, played headless in the shipped river scene (its levels play in <see cref="LevelTests"/>).</summary>
+[Collection(nameof(LevelTests))]
 public sealed class RiverLevelTests : IDisposable
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
@@ -27,19 +24,6 @@ public sealed class RiverLevelTests : IDisposable
     private readonly KeyValueStore _previous = KeyValueStore.Shared;
 
     public RiverLevelTests() => KeyValueStore.Shared = new KeyValueStore();
-
-    public static TheoryData<int> Finished => new(Enumerable.Range(33, 10));
-
-    [Theory]
-    [MemberData(nameof(Finished))]
-    public void The_autopilot_completes_the_level_within_its_bound(int level)
-    {
-        var outcome = AutopilotCommand.PlayLevel(Content, level, scene: null, out var errors);
-
-        Assert.Empty(errors);
-        Assert.True(outcome.Completed, $"level {level}: {outcome.Detail} after {outcome.SimulatedSeconds:0.#} s");
-        Assert.InRange(outcome.SimulatedSeconds, 1, outcome.Bound);
-    }
 
     [Fact]
     public void Every_cut_tree_falls_once_and_lies_as_a_log_nothing_cuts_again()

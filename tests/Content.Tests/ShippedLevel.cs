@@ -13,7 +13,7 @@ namespace Groundworks.Content.Tests;
 /// <summary>
 /// Levels of the shipped content started as a level button starts them: a world of its own with physics,
 /// a fresh in-memory record holding the level, its contract scene loaded and settled. Disposing puts the
-/// old record back; use from the city-level collection only, as the record is process-wide.
+/// old record back; use from the level collection only, as the record is process-wide.
 /// </summary>
 internal sealed class ShippedLevel : IDisposable
 {

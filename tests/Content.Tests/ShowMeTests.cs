@@ -6,7 +6,7 @@ using Groundworks.Game.Autopilot;
 namespace Groundworks.Content.Tests;
 
 /// <summary>"Show me" on the pause panel of the shipped city scene: the autopilot finishes the level from where the player left it, and hands it back at a touch.</summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class ShowMeTests : IDisposable
 {
     private readonly ShippedLevel _levels = new();

@@ -8,7 +8,7 @@ namespace Groundworks.Content.Tests;
 /// A work tool works whatever it visibly touches: played headless in the shipped city scene with the
 /// player's inputs only.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
+[Collection(nameof(LevelTests))]
 public sealed class ToolReachTests : IDisposable
 {
     private readonly ShippedLevel _levels = new();

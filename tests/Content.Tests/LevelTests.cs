@@ -3,16 +3,20 @@ using Groundworks.Engine.Content;
 
 namespace Groundworks.Content.Tests;
 
+/// <summary>The stored level and the shared store are process-wide: these runs go alone.</summary>
+[CollectionDefinition(nameof(LevelTests), DisableParallelization = true)]
+public sealed class LevelRuns;
+
 /// <summary>
-/// The house levels, each played headless by its own plan through the player's inputs, the way
-/// <c>groundworks autopilot --levels 13-22</c> plays them in the shipped house scene.
+/// Every level, each played headless by its own plan through the player's inputs in its shipped
+/// contract scene, the way <c>groundworks autopilot --levels 1-42</c> plays them.
 /// </summary>
-[Collection(nameof(CityLevelTests))]
-public sealed class HouseLevelTests
+[Collection(nameof(LevelTests))]
+public sealed class LevelTests
 {
     private static readonly ContentLibrary Content = ContentLibrary.Load(ContentFolder.FindShipped()!, ValidateCommand.ComponentAssemblies);
 
-    public static TheoryData<int> Finished => new(Enumerable.Range(13, 10));
+    public static TheoryData<int> Finished => new(Enumerable.Range(1, 42));
 
     [Theory]
     [MemberData(nameof(Finished))]
