@@ -98,4 +98,40 @@ public sealed class CameraFramingTests : IDisposable
             Assert.True(from.Y > 0.5f, $"the camera went into the ground at {from}");
         }
     }
+
+    private static float Heading(SceneObject machine)
+    {
+        var forward = machine.Transform.Forward;
+        return MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void Left_alone_the_camera_swings_round_behind_a_machine_that_turns_and_a_standing_crane_keeps_the_players_angle()
+    {
+        var world = Level(2);
+        var rig = world.FindObjectOfType<CameraRigController>()!;
+        var camera = rig.SceneObject.GetComponentInChildren<OrbitCameraRig>()!;
+        var roller = rig.Anchor!;
+        var offset = roller.GetComponent<MachineView>()!.yawOffset;
+        var start = Heading(roller);
+        world.Input.SetAxis("Throttle", 1f, "keys");
+        world.Input.SetAxis("Steer", 1f, "keys");
+        world.AdvanceSeconds(6f);
+        world.Input.ClearAxis("Steer", "keys");
+        world.AdvanceSeconds(3f);
+
+        Assert.True(MathF.Abs(EulerMath.Signed(Heading(roller) - start)) > 30f, $"the roller turned only {EulerMath.Signed(Heading(roller) - start):0} degrees");
+        var behind = EulerMath.Signed(Heading(roller) + offset - camera.Yaw);
+        Assert.True(MathF.Abs(behind) < 15f, $"the camera is {behind:0} degrees off the roller's heading after the turn");
+
+        var crane = Level(4);
+        var craneCamera = crane.FindObjectOfType<CameraRigController>()!.SceneObject.GetComponentInChildren<OrbitCameraRig>()!;
+        crane.Input.SetAxis("CameraX", 1f, "keys");
+        crane.AdvanceSeconds(1f);
+        crane.Input.ClearAxis("CameraX", "keys");
+        crane.AdvanceSeconds(0.1f);
+        var chosen = craneCamera.Yaw;
+        crane.AdvanceSeconds(5f);
+        Assert.Equal(chosen, craneCamera.Yaw, 1);
+    }
 }

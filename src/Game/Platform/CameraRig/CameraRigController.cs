@@ -33,6 +33,22 @@ public sealed class CameraRigController : Component
     /// <summary>The camera shows the overview of the machine rather than its work view.</summary>
     public bool Overview;
 
+    /// <summary>Seconds after the player last turned the camera before it swings back behind a moving machine.</summary>
+    public float HeadingDelay = 1.5f;
+
+    /// <summary>How quickly the camera swings back behind a moving machine, per second; 0 or less never.</summary>
+    public float HeadingSharpness = 1.2f;
+
+    /// <summary>Below this speed, metres a second, and turn rate, degrees a second, the machine counts as standing and the camera stays where the player put it.</summary>
+    public const float MovingSpeed = 0.5f;
+
+    /// <inheritdoc cref="MovingSpeed"/>
+    public const float TurningRate = 5f;
+
+    private float _sinceTurned = float.PositiveInfinity;
+    private Vector3 _lastAnchorPosition;
+    private float _lastHeading;
+
     /// <summary>The celebration effect, or null when the rig has no such child.</summary>
     public SceneObject? Celebration =>
         SceneObject.ChildCount > CelebrationChild ? SceneObject.GetChild(CelebrationChild) : null;
@@ -45,6 +61,7 @@ public sealed class CameraRigController : Component
         if (Anchor is null || Anchor.IsDestroyed) return;
         var target = Anchor.Transform;
         var dt = Clock.DeltaTime;
+        FollowHeading(dt);
         // Frame-rate independent smoothing: the same share of the gap closes per second at any frame time.
         Transform.Position = Vector3.Lerp(Transform.Position, target.Position, Blend(FollowSharpness, dt));
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target.Rotation, Blend(TurnSharpness, dt));
@@ -71,11 +88,39 @@ public sealed class CameraRigController : Component
         {
             if (camera.Target == Anchor) continue;
             camera.Target = Anchor;
+            _lastAnchorPosition = Anchor?.Transform.Position ?? Vector3.Zero;
+            _lastHeading = Anchor is null ? 0f : MathF.Atan2(-Anchor.Transform.Forward.X, -Anchor.Transform.Forward.Z) * 180f / MathF.PI;
             // A new machine starts in its work view, from behind it.
             Overview = false;
             ApplyView(camera);
             FrameTheWork();
             camera.Snap();
+        }
+    }
+
+    // A chase view: once the player leaves the camera alone, it swings back behind a machine that drives,
+    // so steering keeps meaning left and right on screen. A standing machine (a crane at work) keeps the
+    // angle the player chose.
+    private void FollowHeading(float dt)
+    {
+        if (Anchor is null || View is not { } view) return;
+        var position = Anchor.Transform.Position;
+        var forward = Anchor.Transform.Forward;
+        var heading = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        var speed = dt > 0f ? Vector3.Distance(position with { Y = 0f }, _lastAnchorPosition with { Y = 0f }) / dt : 0f;
+        var turning = dt > 0f ? MathF.Abs(EulerMath.Signed(heading - _lastHeading)) / dt : 0f;
+        (_lastAnchorPosition, _lastHeading) = (position, heading);
+        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>())
+        {
+            if (World.Input.LookDelta.X != 0f || World.Input.GetAxis(camera.OrbitAxis) != 0f) _sinceTurned = 0f;
+        }
+        _sinceTurned += dt;
+        if (_sinceTurned < HeadingDelay || (speed < MovingSpeed && turning < TurningRate) || HeadingSharpness <= 0f) return;
+        var wanted = heading + (Overview ? 0f : view.yawOffset);
+        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>())
+        {
+            var gap = EulerMath.Signed(wanted - camera.Yaw);
+            camera.Yaw = EulerMath.Wrap360(camera.Yaw + gap * Blend(HeadingSharpness, dt));
         }
     }
 
