@@ -59,6 +59,7 @@ public static class MonkeyCommand
         var errors = monkey.Errors.Errors;
         console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"monkey: seed {seed}, {seconds} s, {monkey.Events} events, {monkey.Platform.QuitsSurvived} quits survived, {errors.Count} errors"));
+        console.Out.WriteLine($"monkey: scenes {string.Join(", ", monkey.Scenes)}");
         foreach (var error in errors) console.Error.WriteLine(error.ToLine());
         return errors.Count > 0 || code != 0 ? 1 : 0;
     }

@@ -15,11 +15,21 @@ public sealed class MonkeyRun(int seed, double seconds)
 
     public MonkeyPlatform? Platform { get; private set; }
 
+    /// <summary>Every scene that was loaded during the run, in the order first seen.</summary>
+    public IReadOnlyList<string> Scenes => _scenes;
+
+    private readonly List<string> _scenes = [];
+
     /// <summary>Puts the monkey between the game and the window: its platform, and its input as the window's script.</summary>
     public string Attach(GameWorld world, string startScene, int width, int height)
     {
         Platform = new MonkeyPlatform(world.Platform, world, startScene, world.Log);
         world.Platform = Platform;
+        _scenes.Add(startScene);
+        world.SceneLoaded += _ =>
+        {
+            if (world.CurrentScene is { } name && !_scenes.Contains(name)) _scenes.Add(name);
+        };
         var (script, events) = MonkeyScript.Build(Seed, Seconds, width, height);
         Events = events;
         return script;
