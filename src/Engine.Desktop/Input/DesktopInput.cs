@@ -116,7 +116,8 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
         }
 
         var look = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
-        var wheel = _ui.IsOverUi(0) ? 0f : Raylib.GetMouseWheelMove();
+        var turned = Raylib.GetMouseWheelMove() + (script?.TakeWheel() ?? 0f);
+        var wheel = _ui.IsOverUi(0) ? 0f : turned;
         if (look != Vector2.Zero || wheel != 0f) world.Input.AddLook(look, wheel);
     }
 

@@ -6,7 +6,7 @@ namespace Groundworks.Engine.Desktop.Input;
 /// <summary>
 /// Timed input for tests and demos, in place of a person: "1.0 click 640 360; 1.5 key D 0.5".
 /// Steps: <c>click X Y</c>, <c>press X Y</c>, <c>move X Y</c>, <c>release</c>, <c>key NAME SECONDS</c>,
-/// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too), <c>shot PATH</c> (a screenshot
+/// <c>keydown NAME</c>, <c>keyup NAME</c> (the window keys F1, F3, F5, F11 and F12 too), <c>wheel TURNS</c> (the mouse wheel, up positive), <c>shot PATH</c> (a screenshot
 /// of that frame, so one run can check several screens), <c>quit</c> (close the window), and waits that hold the script until
 /// the game is ready: <c>wait scene NAME</c> (that scene is loaded), <c>wait shown PATH</c> / <c>wait hidden PATH</c> (an
 /// object such as /UI/Pause is active or not), <c>wait frames N</c> (N more frames drawn), <c>wait message</c> (a message
@@ -22,6 +22,7 @@ public sealed class InputScript
     private readonly Queue<string> _shots = new();
 
     private double _offset;
+    private float _wheel;
 
     private InputScript(IEnumerable<Segment> segments, IReadOnlyList<string> shotPaths)
     {
@@ -91,6 +92,10 @@ public sealed class InputScript
                 case "keyup":
                     var released = S(2);
                     steps.Add((time, false, s => s._keys.Remove(released)));
+                    break;
+                case "wheel":
+                    var turn = F(2);
+                    steps.Add((time, false, s => s._wheel += turn));
                     break;
                 case "shot":
                     var path = ShotPath(raw, p);
@@ -173,6 +178,14 @@ public sealed class InputScript
     private sealed record Segment(Queue<(double Time, bool MovesPointer, Action<InputScript> Apply)> Steps, double WaitAt, Func<View, bool>? Until);
 
     /// <summary>The next screenshot a <c>shot</c> step asked for, or null.</summary>
+    /// <summary>The wheel turns scripted since the last call, as raylib's wheel move of a frame.</summary>
+    public float TakeWheel()
+    {
+        var turn = _wheel;
+        _wheel = 0;
+        return turn;
+    }
+
     public string? TakeShot() => _shots.Count > 0 ? _shots.Dequeue() : null;
 
     private static string ShotPath(string raw, string[] p) =>

@@ -55,6 +55,7 @@ public static class GameCommandLine
             return PlayCommand.Run(options, result, console, extraScenes);
         });
         foreach (var command in SubCommands(console)) root.Subcommands.Add(command);
+        root.Subcommands.Add(MonkeyCommand.Build(console, extraScenes));
         PlayCommand.AddOptions(root);
         return root;
     }

@@ -134,7 +134,8 @@ public static class PlayCommand
         root.Options.Add(FrameLog);
     }
 
-    public static int Run(LaunchOptions options, ParseResult result, Console console, Action<GameWorld>? extraScenes = null)
+    /// <param name="monkey">Set for a monkey run: its seeded input in place of a person's, quits reload the start scene.</param>
+    public static int Run(LaunchOptions options, ParseResult result, Console console, Action<GameWorld>? extraScenes = null, MonkeyRun? monkey = null)
     {
         var afterSeconds = result.GetValue(AfterSeconds);
         if (!double.IsFinite(afterSeconds) || afterSeconds < 0)
@@ -209,7 +210,7 @@ public static class PlayCommand
             return NoDisplay;
         }
 
-        using var services = GameServices.Start(options, console.Out);
+        using var services = GameServices.Start(options, console.Out, monkey?.Errors);
         var world = services.CreateWorld(randomSeed: Environment.TickCount);
 #if DEBUG
         const bool development = true;
@@ -237,7 +238,7 @@ public static class PlayCommand
         // Attached before the first load, so the first scene gets one as every later one does.
         if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
         // A level started from the command line begins as fresh as a headless run: it is recorded as a replay.
-        var recording = level is { } recorded && content is not null
+        var recording = level is { } recorded && content is not null && monkey is null
             ? new WindowRecording(world, services.Store, content.Folder, scene, recorded, fill, ReplayStore.FolderOf(services.Folders), console.Out, console.Error)
             : null;
         if (!world.LoadSceneNow(scene)) return 1;
@@ -257,11 +258,12 @@ public static class PlayCommand
             PicturesFolder = services.Folders.Pictures,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = afterSeconds,
-            QuitAfterSeconds = result.GetValue(QuitAfter),
+            // A monkey run ends on the wall clock: on a slow machine its script's pointer steps (one a frame) fall behind.
+            QuitAfterSeconds = monkey is null ? result.GetValue(QuitAfter) : monkey.Seconds,
             BindingsPath = Path.Combine(services.Folders.Data, InputBindingsFile.FileName),
             ShippedBindingsPath = Path.Combine(AppContext.BaseDirectory, InputBindingsFile.FileName),
             SpriteFolder = Path.Combine(AppContext.BaseDirectory, "content", "sprites"),
-            InputScript = result.GetValue(InputScript),
+            InputScript = monkey?.Attach(world, scene, display.Width, display.Height) ?? result.GetValue(InputScript),
             ShowStats = result.GetValue(Stats),
             ShowControls = result.GetValue(Controls),
             ReloadScene = () =>

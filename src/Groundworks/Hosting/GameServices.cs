@@ -30,11 +30,13 @@ public sealed class GameServices : IDisposable
         options.DataDir is { Length: > 0 } dir ? DataFolders.FromOverride(Path.GetFullPath(dir)) : DataFolders.ForCurrentUser();
 
     /// <summary>Opens the log and the store and makes them the ones the game's code reaches.</summary>
-    public static GameServices Start(LaunchOptions options, TextWriter? console = null)
+    /// <param name="watch">Also gets every entry (the monkey's error watch).</param>
+    public static GameServices Start(LaunchOptions options, TextWriter? console = null, ILogSink? watch = null)
     {
         var folders = FoldersFor(options);
         var sinks = new List<ILogSink> { new RotatingFileLogSink(folders.Logs) };
         if (console is not null) sinks.Add(new ConsoleLogSink(console));
+        if (watch is not null) sinks.Add(watch);
         var log = new DevLog([.. sinks]);
         DevLog.Shared = log;
         var store = new KeyValueStore(StorePath(folders), log);
