@@ -13,7 +13,7 @@ using Groundworks.Game.Objectives;
 
 namespace Groundworks.Content.Tests;
 
-/// <summary>Level 12's camera ride, on the shipped scene: the town stays in view from the line to the end.</summary>
+/// <summary>Level 12's camera ride, on the shipped scene: the new road and the town stay in view from the line to the end.</summary>
 [Collection(nameof(LevelTests))]
 public sealed class FinaleRideTests : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class FinaleRideTests : IDisposable
     public FinaleRideTests() => KeyValueStore.Shared = new KeyValueStore();
 
     [Fact]
-    public void The_finale_camera_sees_a_building_through_the_whole_ride()
+    public void The_finale_camera_sees_the_road_and_a_building_through_the_whole_ride()
     {
         Preferences.Instance.Level = 12;
         var world = new GameWorld(new DevLog(_log));
@@ -47,6 +47,9 @@ public sealed class FinaleRideTests : IDisposable
         {
             var seen = buildings.Where(b => InView(camera, b.Transform.Position)).Select(b => b.Parent!.Name).ToList();
             Assert.True(seen.Count > 0, $"{second} s into the ride the camera at {camera.Transform.Position} looking {camera.Transform.Forward} sees no building");
+            // The road's centre line, from the north end of town to the barrier past the finish.
+            var road = Enumerable.Range(0, 80).Select(i => new Vector3(0f, 0.05f, 70f - i * 2f));
+            Assert.True(road.Count(p => InView(camera, p)) >= 5, $"{second} s into the ride the camera at {camera.Transform.Position} looking {camera.Transform.Forward} hardly sees the road");
             world.AdvanceSeconds(1f);
         }
     }

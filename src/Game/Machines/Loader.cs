@@ -124,7 +124,7 @@ public sealed class Loader : Component
     {
         current += 1f;
         percent = current / total;
-        ProgressText.Show(percentImg, percentText, percent, BarSeconds, Ease.Linear);
+        ProgressText.ShowCount(percentImg, percentText, (int)current, (int)total, BarSeconds, Ease.Linear);
         if (percent != 1f) return;
         if (MachineCalls.Level == 42)
         {

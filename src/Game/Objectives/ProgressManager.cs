@@ -45,9 +45,10 @@ public sealed class ProgressManager : Component
         progressPanel?.SetActive(true);
         totalObjects = World.CountWithTag(ObjectTag);
         percentage = totalObjects > 0 ? (float)objectCount / totalObjects * 100f : 0f;
-        ProgressText.Show(fillImage, percentText, percentage / 100f, 1f);
+        ProgressText.ShowCount(fillImage, percentText, objectCount, totalObjects, 1f);
         // The border-wall levels from 25 on count unseen.
         if (level is >= 25 and <= 32) progressPanel?.SetActive(false);
+        else ToDoMarker.MarkAll(World, ObjectTag);
     }
 
     /// <summary>One more object is done; the level completes once the shown percentage reaches <paramref name="completeValue"/>.</summary>
@@ -57,7 +58,7 @@ public sealed class ProgressManager : Component
         // With nothing counted at set-up, any finished object is the whole task.
         percentage = totalObjects > 0 ? MathF.Truncate((float)objectCount / totalObjects * 100f) : 100f;
         _shown = Math.Max(_shown, percentage / 100f);
-        ProgressText.Show(fillImage, percentText, _shown, 1f);
+        ProgressText.ShowCount(fillImage, percentText, objectCount, totalObjects, 1f, fraction: _shown);
         World.Log.Info("percentag" + (percentage / 100f).ToString(CultureInfo.InvariantCulture));
         if (percentage >= completeValue) World.FindObjectOfType<GameManager>()?.LevelComplete();
     }

@@ -16,8 +16,33 @@ public static class ProgressText
     /// <summary>A whole percentage as the panel shows it.</summary>
     public static string Format(int percent) => percent.ToString(CultureInfo.InvariantCulture) + " %";
 
+    /// <summary>Parts done of the total with their share, as the panel shows a counted task: "3 of 8 · 37 %".</summary>
+    public static string Format(int done, int total) =>
+        done.ToString(CultureInfo.InvariantCulture) + " of " + total.ToString(CultureInfo.InvariantCulture) + " · "
+        + Format(total > 0 ? (float)done / total : 0f);
+
     /// <summary>Moves the bar to <paramref name="fraction"/>; the number shows where it is going at once.</summary>
-    public static void Show(Image? bar, Text? text, float fraction, float duration, Ease ease = Ease.OutQuad)
+    public static void Show(Image? bar, Text? text, float fraction, float duration, Ease ease = Ease.OutQuad) =>
+        Show(bar, text, fraction, duration, ease, Format(fraction));
+
+    /// <summary>
+    /// Like <see cref="Show(Image?, Text?, float, float, Ease)"/> with the count of parts done beside the share;
+    /// <paramref name="fraction"/> is where the bar goes when that is not done / total.
+    /// </summary>
+    public static void ShowCount(Image? bar, Text? text, int done, int total, float duration, Ease ease = Ease.OutQuad, float? fraction = null)
+    {
+        // With nothing to count there is no count to show.
+        if (total <= 0)
+        {
+            Show(bar, text, fraction ?? 0f, duration, ease);
+            return;
+        }
+        // Parts that were inactive at the start can count past the total; the panel stops at all done.
+        done = Math.Clamp(done, 0, total);
+        Show(bar, text, fraction ?? (float)done / total, duration, ease, Format(done, total));
+    }
+
+    private static void Show(Image? bar, Text? text, float fraction, float duration, Ease ease, string shown)
     {
         fraction = Math.Clamp(fraction, 0f, 1f);
         if (bar is not null)
@@ -27,6 +52,6 @@ public static class ProgressText
             if (duration > 0f) bar.FillTo(fraction, duration).SetEase(ease);
             else bar.FillAmount = fraction;
         }
-        if (text is not null) text.Value = Format(fraction);
+        if (text is not null) text.Value = shown;
     }
 }

@@ -9,7 +9,7 @@ namespace Groundworks.Game.Objectives;
 
 /// <summary>
 /// Sits on the working part of a machine and counts the zone parts it touches: each part counts the
-/// first time only (its tag is taken away), the bar and the text follow the share done, and from the
+/// first time only (its tag is taken away), the bar and the text follow the count and share done, each part still to do has a marker, and from the
 /// member's threshold on every count schedules the member's completion call.
 /// </summary>
 public abstract class WorkZoneCounter : Component
@@ -17,7 +17,7 @@ public abstract class WorkZoneCounter : Component
     /// <summary>Progress bar; its fill amount shows the share done.</summary>
     public Image? percentImg;
 
-    /// <summary>Progress text, "0 %" and up.</summary>
+    /// <summary>Progress text, "0 of 8 · 0 %" and up.</summary>
     public Text? percentText;
 
     /// <summary>Share of zone parts done, current / total.</summary>
@@ -48,7 +48,8 @@ public abstract class WorkZoneCounter : Component
     {
         current = 0f;
         total = World.CountWithTag(PartTag);
-        ProgressText.Show(percentImg, percentText, 0f, 0f);
+        ProgressText.ShowCount(percentImg, percentText, 0, (int)total, 0f);
+        ToDoMarker.MarkAll(World, PartTag);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -70,7 +71,7 @@ public abstract class WorkZoneCounter : Component
         }
         percent = current / total;
         // Parts that were inactive at the start can push the share past 100 %; the bar stops at full.
-        ProgressText.Show(percentImg, percentText, percent, 0.5f, Ease.Linear);
+        ProgressText.ShowCount(percentImg, percentText, (int)current, (int)total, 0.5f, Ease.Linear);
         if (NeedsEveryPart ? percent == 1f : percent >= 0.9f) Invoke(CompletionCall, CompletionDelay);
     }
 

@@ -157,7 +157,7 @@ public sealed class LoaderTests
         l.H.Seconds(0.26f);
         Assert.Null(group.Parent);
         Assert.Equal(3f, group.Transform.Position.Y, 3);
-        Assert.Equal("50 %", l.Text);
+        Assert.Equal("1 of 2 · 50 %", l.Text);
         l.H.Seconds(0.2f);
         AssertNear(l.Loader.positions[0]!.Transform.Position, first.Transform.Position);
         Assert.False(Vector3.Distance(l.Loader.positions[1]!.Transform.Position, second.Transform.Position) < 1e-3f);
@@ -182,7 +182,7 @@ public sealed class LoaderTests
 
         // Later fences lend their own children as slots.
         Assert.Same(fence.GetChild(1), l.Loader.positions[1]);
-        Assert.Equal("100 %", l.Text);
+        Assert.Equal("2 of 2 · 100 %", l.Text);
         l.H.Seconds(0.5f);
         Assert.Equal(1f, l.Loader.percentImg!.FillAmount, 4);
         l.H.Seconds(4.3f);
@@ -202,13 +202,13 @@ public sealed class LoaderTests
         l.Enter(l.Fence(slots: 1, x: 10));
         l.H.Seconds(0.75f);
         Assert.InRange(l.Loader.percentImg!.FillAmount, 0.1f, 0.25f);
-        Assert.Equal("33 %", l.Text);
+        Assert.Equal("1 of 3 · 33 %", l.Text);
         l.H.Seconds(0.3f);
         Assert.Equal(1f / 3f, l.Loader.percentImg!.FillAmount, 4);
 
         l.Enter(l.Fence(slots: 1, x: 20));
         l.H.Seconds(1.05f);
-        Assert.Equal("66 %", l.Text);
+        Assert.Equal("2 of 3 · 66 %", l.Text);
         Assert.False(l.Loader.IsInvoking(nameof(Loader.WaitInComplete)));
     }
 
@@ -228,7 +228,7 @@ public sealed class LoaderTests
         Assert.Null(fence.GetComponent<Collider>());
         Assert.True(trigger.IsDestroyed);
         Assert.Equal(1, l.Loader.count);
-        Assert.Equal("50 %", l.Text);
+        Assert.Equal("1 of 2 · 50 %", l.Text);
     }
 
     [Fact]
@@ -244,7 +244,7 @@ public sealed class LoaderTests
         l.Enter(l.Fence(slots: 1, x: 10));
         l.H.Seconds(0.55f);
 
-        Assert.Equal("100 %", l.Text);
+        Assert.Equal("1 of 1 · 100 %", l.Text);
         Assert.True(l.H.Manager.fadInOut!.ActiveSelf);
         Assert.False(l.Loader.activeObjects.ActiveSelf);
         l.H.Seconds(1f);

@@ -34,7 +34,7 @@ public sealed class ProgressManagerTests : IDisposable
 
         Assert.True(manager.progressPanel!.ActiveSelf);
         Assert.Equal(10, manager.totalObjects);
-        Assert.Equal("0 %", Text(manager));
+        Assert.Equal("0 of 10 · 0 %", Text(manager));
         _w.World.AdvanceSeconds(0.5f);
         Assert.InRange(Fill(manager), 0.01f, 0.49f);
         _w.World.AdvanceSeconds(0.6f);
@@ -57,7 +57,7 @@ public sealed class ProgressManagerTests : IDisposable
             manager.Progress(completeValue);
             Assert.Equal(i + 1 >= completingReport, _w.Completed);
             _w.World.AdvanceSeconds(1.05f);
-            Assert.Equal(expected[i] + " %", Text(manager));
+            Assert.Equal($"{i + 1} of {objects} · {expected[i]} %", Text(manager));
             Assert.Equal(float.Parse(expected[i], System.Globalization.CultureInfo.InvariantCulture) / 100f, Fill(manager), 5);
         }
         _w.World.AdvanceSeconds(20f);
@@ -71,10 +71,10 @@ public sealed class ProgressManagerTests : IDisposable
 
         manager.Progress(90);
         _w.World.AdvanceSeconds(0.3f);
-        Assert.Equal("10 %", Text(manager));
+        Assert.Equal("1 of 10 · 10 %", Text(manager));
         _w.World.AdvanceSeconds(0.8f);
 
-        Assert.Equal("10 %", Text(manager));
+        Assert.Equal("1 of 10 · 10 %", Text(manager));
         Assert.Contains("percentag0.1", _w.Lines);
     }
 
@@ -129,7 +129,7 @@ public sealed class ProgressManagerTests : IDisposable
         _w.World.AdvanceSeconds(20f);
 
         Assert.Equal(150f, manager.percentage);
-        Assert.Equal("100 %", Text(manager));
+        Assert.Equal("2 of 2 · 100 %", Text(manager));
         Assert.Equal(1f, Fill(manager));
         Assert.Equal(ObjectiveWorld.Reward, ObjectiveWorld.Gems);
     }
@@ -157,6 +157,6 @@ public sealed class ProgressManagerTests : IDisposable
         _w.World.AdvanceSeconds(30f);
 
         Assert.False(_w.Completed);
-        Assert.Equal("80 %", Text(manager));
+        Assert.Equal("8 of 10 · 80 %", Text(manager));
     }
 }

@@ -63,7 +63,7 @@ public sealed class WorkZoneCounterTests : IDisposable
 
         Assert.Equal(4f, counter.total);
         Assert.Equal(0f, counter.current);
-        Assert.Equal("0 %", counter.percentText!.Value);
+        Assert.Equal("0 of 4 · 0 %", counter.percentText!.Value);
         Assert.Equal(0f, counter.percentImg.FillAmount);
     }
 
@@ -113,7 +113,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         for (var i = 0; i < parts; i++)
         {
             ObjectiveWorld.Touch(counter, zone[i]);
-            Assert.Equal(expected[i] + " %", counter.percentText!.Value);
+            Assert.Equal($"{i + 1} of {parts} · {expected[i]} %", counter.percentText!.Value);
             _w.World.AdvanceSeconds(0.25f);
             var before = counter.percentImg!.FillAmount;
             _w.World.AdvanceSeconds(0.3f);
@@ -136,7 +136,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, zone[9]);
 
         Assert.Equal(scheduled + 1, _w.World.DelayedCalls.Count);
-        Assert.Equal("100 %", counter.percentText!.Value);
+        Assert.Equal("10 of 10 · 100 %", counter.percentText!.Value);
         _w.World.AdvanceSeconds(30f);
         Assert.True(_w.Completed);
         Assert.Equal(ObjectiveWorld.Reward, ObjectiveWorld.Gems);
@@ -156,7 +156,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, stranger);
 
         Assert.Equal(1f, counter.current);
-        Assert.Equal("25 %", counter.percentText!.Value);
+        Assert.Equal("1 of 4 · 25 %", counter.percentText!.Value);
         Assert.Equal(SceneObject.DefaultTag, zone[0].Tag);
         Assert.Equal("PickObject", stranger.Tag);
     }
@@ -176,7 +176,7 @@ public sealed class WorkZoneCounterTests : IDisposable
 
         Assert.Equal(10f, counter.total);
         Assert.Equal(11f, counter.current);
-        Assert.Equal("100 %", counter.percentText!.Value);
+        Assert.Equal("10 of 10 · 100 %", counter.percentText!.Value);
         Assert.Equal(1f, counter.percentImg!.FillAmount);
     }
 
@@ -234,7 +234,7 @@ public sealed class WorkZoneCounterTests : IDisposable
         ObjectiveWorld.Touch(counter, tuft);
 
         Assert.Equal(objects, _w.World.AllObjects.Count);
-        Assert.Equal("100 %", counter.percentText!.Value);
+        Assert.Equal("1 of 1 · 100 %", counter.percentText!.Value);
     }
 
     [Fact]
