@@ -3,6 +3,7 @@ using Groundworks.Engine;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.Platform;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Storage;
 using Groundworks.Engine.UI;
@@ -13,7 +14,7 @@ using Groundworks.Game.Platform.Driving;
 namespace Groundworks.Content.Tests;
 
 /// <summary>
-/// The HUD of every level at every window size a player may choose: no two control sets overlap,
+/// The HUD of every level at every window size and UI scale a player may choose: no two control sets overlap,
 /// and every window and cover draws over all of them and takes the pointers in its area.
 /// </summary>
 [Collection(nameof(LevelTests))]
@@ -25,6 +26,8 @@ public sealed class HudLayoutTests : IDisposable
 
     // 16:9 at both ends, the squarest and the widest window of that range, and a 4:3 between.
     private static readonly (int W, int H)[] Sizes = [(1024, 576), (1280, 720), (1920, 1080), (1024, 1080), (1920, 576), (1024, 768), (1600, 900)];
+
+    private static readonly int[] UiScales = [.. DisplaySettings.UiScales];
 
     private static readonly string[] Windows = ["Pause", "Settings", "GameOver", "LevelComplete", "DoubleOffer", "DoubleResult", "Fade", "Wait"];
 
@@ -94,7 +97,7 @@ public sealed class HudLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void No_two_control_sets_overlap_at_any_window_size(int level)
+    public void No_two_control_sets_overlap_at_any_window_size_or_ui_scale(int level)
     {
         var world = Start(level);
         var settings = world.FindObjectOfType<DrivingSettings>();
@@ -105,22 +108,23 @@ public sealed class HudLayoutTests : IDisposable
                 settings.SteeringWheel = wheel;
                 world.Advance(1);
             }
-            foreach (var (w, h) in Sizes)
+            foreach (var ((w, h), percent) in Sizes.SelectMany(s => UiScales.Select(p => (s, p))))
             {
+                world.SetDisplay(world.Display with { UiScalePercent = percent });
                 var layout = UiLayout.Build(world, w, h);
                 var sets = ControlSets(world, layout);
                 Assert.True(sets.Count > 2, $"level {level}: only {sets.Count} control sets on screen");
                 foreach (var (name, rect) in sets)
                 {
                     Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= w + 0.5f && rect.Y + rect.Height <= h + 0.5f,
-                        $"level {level} at {w}x{h}: {name} ({rect}) is partly off screen");
+                        $"level {level} at {w}x{h}, {percent} %: {name} ({rect}) is partly off screen");
                 }
                 for (var i = 0; i < sets.Count; i++)
                 {
                     for (var j = i + 1; j < sets.Count; j++)
                     {
                         Assert.False(Overlap(sets[i].Rect, sets[j].Rect),
-                            $"level {level} at {w}x{h}, {(wheel ? "wheel" : "arrows")}: {sets[i].Name} ({sets[i].Rect}) overlaps {sets[j].Name} ({sets[j].Rect})");
+                            $"level {level} at {w}x{h}, {percent} %, {(wheel ? "wheel" : "arrows")}: {sets[i].Name} ({sets[i].Rect}) overlaps {sets[j].Name} ({sets[j].Rect})");
                     }
                 }
             }
