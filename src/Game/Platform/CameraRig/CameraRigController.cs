@@ -110,14 +110,15 @@ public sealed class CameraRigController : Component
         var speed = dt > 0f ? Vector3.Distance(position with { Y = 0f }, _lastAnchorPosition with { Y = 0f }) / dt : 0f;
         var turning = dt > 0f ? MathF.Abs(EulerMath.Signed(heading - _lastHeading)) / dt : 0f;
         (_lastAnchorPosition, _lastHeading) = (position, heading);
-        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>())
+        var cameras = SceneObject.GetComponentsInChildren<OrbitCameraRig>();
+        foreach (var camera in cameras)
         {
             if (World.Input.LookDelta.X != 0f || World.Input.GetAxis(camera.OrbitAxis) != 0f) _sinceTurned = 0f;
         }
         _sinceTurned += dt;
         if (_sinceTurned < HeadingDelay || (speed < MovingSpeed && turning < TurningRate) || HeadingSharpness <= 0f) return;
         var wanted = heading + (Overview ? 0f : view.yawOffset);
-        foreach (var camera in SceneObject.GetComponentsInChildren<OrbitCameraRig>())
+        foreach (var camera in cameras)
         {
             var gap = EulerMath.Signed(wanted - camera.Yaw);
             camera.Yaw = EulerMath.Wrap360(camera.Yaw + gap * Blend(HeadingSharpness, dt));
