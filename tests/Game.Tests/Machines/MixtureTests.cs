@@ -123,6 +123,24 @@ public sealed class MixtureTests
         Assert.Equal("Drive to the construction area and attach the blinking objects to unload Mixture", m.H.Story.txtStory!.Value);
     }
 
+    [Fact]
+    public void A_truck_parked_at_the_plant_at_speed_stays_under_the_spout()
+    {
+        using var m = new MixerLevel(15);
+        m.H.Start();
+        var body = m.Truck.GetComponent<RigidBody>()!;
+        body.UseGravity = false;
+        m.H.Seconds(0.1f);
+        body.Velocity = new Vector3(0, 0, -11);
+        body.AngularVelocity = new Vector3(0, 0.5f, 0);
+
+        m.Truck.StartFillMixture();
+        m.H.Seconds(2f);
+
+        m.AssertParkedAt(m.Truck.exactFillingPosition!);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(false, false)]
