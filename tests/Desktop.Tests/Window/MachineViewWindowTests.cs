@@ -16,6 +16,12 @@ public sealed class MachineViewWindowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    private bool RewardPaid()
+    {
+        using var record = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataDir, "progress.json")));
+        return record.RootElement.GetProperty("values").TryGetProperty("_score", out var score) && score.GetProperty("int").GetInt32() > 0;
+    }
+
     private List<Screenshot> Shots() => new DirectoryInfo(Path.Combine(_game.DataDir, "pictures")).GetFiles("groundworks-*.png")
         .OrderBy(f => f.LastWriteTimeUtc).Select(f => Screenshot.Load(f.FullName)).ToList();
 
@@ -85,8 +91,14 @@ public sealed class MachineViewWindowTests : IDisposable
         Assert.Contains(fills, f => f is > 0.3f and < 0.7f);
         // The bar never shrinks until the level-complete panel takes the HUD away (on a slow machine the
         // frames hold more game time, and the level may end within the run).
+        // Under load one interval can hold both the last fill and the panel, so an empty bar from then on counts
+        // as the panel when the level paid its reward.
         var shown = fills.Count;
-        for (var i = 1; i < fills.Count; i++) if (fills[i] < 0.01f && fills[i - 1] > 0.9f) { shown = i; break; }
+        for (var i = 1; i < fills.Count; i++)
+        {
+            if (fills[i] >= 0.01f) continue;
+            if (fills[i - 1] > 0.9f || (fills.Skip(i).All(f => f < 0.01f) && RewardPaid())) { shown = i; break; }
+        }
         for (var i = 1; i < shown; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
     }
 }
