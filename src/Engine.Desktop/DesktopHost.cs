@@ -55,6 +55,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it is closed or the game quits. Check <see cref="DisplayCheck"/> first.</summary>
     public int Run()
     {
+        FontFiles.Prefetch();
         var script = _options.InputScript is { Length: > 0 } text ? InputScript.Parse(text) : null;
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync && _options.FrameCap != 0) flags |= ConfigFlags.VSyncHint;

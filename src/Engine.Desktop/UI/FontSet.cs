@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Groundworks.Engine.Logging;
 using Raylib_cs;
 
 namespace Groundworks.Engine.Desktop.UI;
 
 /// <summary>
-/// The system's sans-serif font (found with fc-match) in regular and bold, each rasterised at a few sizes
+/// The system's sans-serif font (<see cref="FontFiles"/>) in regular and bold, each rasterised at a few sizes
 /// so text stays sharp from small labels to titles. Falls back to raylib's built-in font.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -33,8 +32,9 @@ internal sealed class FontSet : IDisposable
     public static FontSet Load(ILog log)
     {
         var set = new FontSet();
-        set.LoadFamily("sans-serif", set._regular, log);
-        set.LoadFamily("sans-serif:bold", set._bold, log);
+        var (regular, bold) = FontFiles.Get();
+        LoadFamily(regular, set._regular, log);
+        LoadFamily(bold, set._bold, log);
         if (set.IsFallback) log.Warning("Fonts: no system font found with fc-match; using raylib's built-in font.");
         return set;
     }
@@ -50,9 +50,8 @@ internal sealed class FontSet : IDisposable
         return list[^1].Font;
     }
 
-    private void LoadFamily(string pattern, List<(int, Font)> into, ILog log)
+    private static void LoadFamily(string? file, List<(int, Font)> into, ILog log)
     {
-        var file = FindFile(pattern);
         if (file is null) return;
         foreach (var size in Sizes)
         {
@@ -64,27 +63,6 @@ internal sealed class FontSet : IDisposable
             }
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             into.Add((size, font));
-        }
-    }
-
-    private static string? FindFile(string pattern)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null) return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            return output.Length > 0 && File.Exists(output) ? output : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return null;
         }
     }
 

@@ -209,6 +209,8 @@ public static class PlayCommand
             console.Error.WriteLine($"groundworks: no display found: {reason}");
             return NoDisplay;
         }
+        // The font lookup runs on a worker while the world is built and the window opens.
+        Engine.Desktop.UI.FontFiles.Prefetch();
 
         using var services = GameServices.Start(options, console.Out, monkey?.Errors);
         var world = services.CreateWorld(randomSeed: Environment.TickCount);
