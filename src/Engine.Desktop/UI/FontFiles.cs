@@ -5,11 +5,10 @@ namespace Groundworks.Engine.Desktop.UI;
 /// <summary>
 /// The files of the system's sans-serif font, regular and bold, as fontconfig matches them (what
 /// <c>fc-match -f %{file} sans-serif</c> prints), asked of the library in this process: starting fc-match
-/// twice took a good part of the start-up. <see cref="Prefetch"/> starts the lookup on a worker, so that it
-/// runs while the window opens. Where fontconfig is missing (Windows, most Macs) there are no files and the
+/// twice took a good part of the start-up. Where fontconfig is missing (Windows, most Macs) there are no files and the
 /// text falls back to raylib's built-in font.
 /// </summary>
-public static unsafe class FontFiles
+internal static unsafe class FontFiles
 {
     private static readonly string[] LibraryNames = ["libfontconfig.so.1", "libfontconfig.1.dylib", "libfontconfig.so"];
 
@@ -17,13 +16,10 @@ public static unsafe class FontFiles
     private const int MatchPattern = 0;
     private const int ResultMatch = 0;
 
-    private static readonly Lazy<Task<(string? Regular, string? Bold)>> Lookup = new(() => Task.Run(FindBoth));
+    private static readonly Lazy<(string? Regular, string? Bold)> Lookup = new(FindBoth);
 
-    /// <summary>Starts the lookup if it has not started yet.</summary>
-    public static void Prefetch() => _ = Lookup.Value;
-
-    /// <summary>The font files, null where none was found; waits for the lookup.</summary>
-    public static (string? Regular, string? Bold) Get() => Lookup.Value.GetAwaiter().GetResult();
+    /// <summary>The font files, null where none was found (looked up once a process).</summary>
+    public static (string? Regular, string? Bold) Get() => Lookup.Value;
 
     private static (string?, string?) FindBoth()
     {
