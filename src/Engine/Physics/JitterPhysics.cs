@@ -96,6 +96,9 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
 
     public int ColliderCount => _colliderOf.Count;
 
+    /// <summary>Slots and pairs of Jitter's broad-phase pair set (see <see cref="PairSetTrim"/>).</summary>
+    internal (int Slots, int Pairs) PairSet => _jitter.DynamicTree.HashSetInfo;
+
     /// <summary>Bodies the simulation has not put to sleep.</summary>
     public int AwakeBodyCount => _bodies.Count(b => b is { Removed: false, Native.IsActive: true });
 
@@ -347,6 +350,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             // The regular solver's contact order changes from process to process; replays need the same order.
             SolveMode = SolveMode.Deterministic,
         };
+        PairSetTrim.Apply(world.DynamicTree);
         return world;
     }
 
