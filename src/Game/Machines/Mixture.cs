@@ -1,6 +1,7 @@
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Game.Machines;
 
@@ -68,6 +69,10 @@ public class Mixture : Component
     /// <summary>The part of the station being served that moves out while pouring.</summary>
     internal SceneObject? upComingObject;
 
+    // The station poured at last. The truck meets a station with each of its colliders (chassis, cab),
+    // and a parked truck can touch it again: one station is one pour.
+    private SceneObject? _served;
+
     protected override void OnStart() => rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
 
     protected override void OnUpdate()
@@ -84,6 +89,8 @@ public class Mixture : Component
             World.Log.Warning($"{this}: station '{station.Path}' needs a parking pose and a moving part.");
             return;
         }
+        if (ReferenceEquals(station, _served)) return;
+        _served = station;
         if (firstFill) FirstPour(station);
         else LaterPour(station);
     }
@@ -145,6 +152,7 @@ public class Mixture : Component
             mixturParticles?.SetActive(false);
             if (!part.IsDestroyed) part.SetParent(null, keepWorldPose: true);
             MachineCalls.ShowStory(World, secondStory);
+            ShowPoured(0.5f);
             secondPart?.SetActive(true);
             World.Destroy(station);
             if (leavePose is null)
@@ -178,14 +186,29 @@ public class Mixture : Component
         var part = station.GetChild(1);
         upComingObject = part;
         // Control, drag and the pouring effect stay as they are: the level ends here.
-        part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() => MachineCalls.LevelComplete(World));
+        part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() =>
+        {
+            ShowPoured(1f);
+            MachineCalls.LevelComplete(World);
+        });
     }
 
-    /// <summary>An instant jump to the pose, position first.</summary>
+    // The task panel follows the pours: half after the first station, full after the second.
+    private void ShowPoured(float share) => World.FindObjectOfType<ProgressManager>()?.ShowShare(share);
+
+    /// <summary>
+    /// An instant jump to the pose, position first. The truck arrives driving; it stops there, or it
+    /// would roll on out from under the spout with its speed.
+    /// </summary>
     private void ParkAt(SceneObject? pose)
     {
         if (pose is null) return;
         Transform.Position = pose.Transform.Position;
         Transform.Rotation = pose.Transform.Rotation;
+        if (GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 }
