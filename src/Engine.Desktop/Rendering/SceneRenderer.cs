@@ -90,10 +90,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(View);
         SetFrameUniforms(look, sunDir, sunColor);
+        // Solid surfaces and the sky cover what is behind them: blending would only read the frame back for nothing.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
         Raylib.EndMode3D();
 
         _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
+        Rlgl.EnableColorBlend();
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
