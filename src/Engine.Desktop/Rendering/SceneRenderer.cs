@@ -30,8 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
 
     private readonly GameWorld _world;
-    private readonly ShaderProgram _surface;
-    private readonly Raylib_cs.Material _material;
+    private readonly SurfaceShaders _surface;
     private readonly Texture2D _noise;
     private readonly SkyRenderer _sky;
     private readonly ShadowRenderer _shadows;
@@ -53,12 +52,8 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(GameWorld world)
     {
         _world = world;
-        _surface = new ShaderProgram("surface", Shaders.SurfaceVertex, Shaders.SurfaceFragment);
         _noise = NoiseTexture.Create();
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = _surface.Shader;
-        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, _noise);
-        _material = material;
+        _surface = new SurfaceShaders(_noise);
         _sky = new SkyRenderer(_noise);
         _shadows = new ShadowRenderer();
         // A source of its own: drawing must never move the game's random numbers on (runs repeat from their input).
@@ -226,15 +221,15 @@ public sealed class SceneRenderer : IDisposable
     private void SetFrameUniforms(SkyLook look, Vector3 sunDir, Vector3 sunColor)
     {
         var ambient = ColorConvert.ToVector3(look.Ambient);
-        _surface.Set("lightDir", sunDir, ShaderUniformDataType.Vec3);
-        _surface.Set("lightColor", sunColor, ShaderUniformDataType.Vec3);
-        _surface.Set("ambientSky", ambient, ShaderUniformDataType.Vec3);
-        _surface.Set("ambientGround", ambient * 0.55f + ColorConvert.ToVector3(look.Ground) * 0.15f, ShaderUniformDataType.Vec3);
-        _surface.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
-        _surface.Set("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
-        _surface.Set("viewPos", View.Position, ShaderUniformDataType.Vec3);
-        _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
-        _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
+        _surface.SetAll("lightDir", sunDir, ShaderUniformDataType.Vec3);
+        _surface.SetAll("lightColor", sunColor, ShaderUniformDataType.Vec3);
+        _surface.SetAll("ambientSky", ambient, ShaderUniformDataType.Vec3);
+        _surface.SetAll("ambientGround", ambient * 0.55f + ColorConvert.ToVector3(look.Ground) * 0.15f, ShaderUniformDataType.Vec3);
+        _surface.SetAll("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
+        _surface.SetAll("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
+        _surface.SetAll("viewPos", View.Position, ShaderUniformDataType.Vec3);
+        _surface.SetAll("backFaces", 0, ShaderUniformDataType.Int);
+        _surface.SetAll("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
     }
 
     private void DrawOpaque()
@@ -259,7 +254,7 @@ public sealed class SceneRenderer : IDisposable
                 current = batch.Material;
                 SetMaterialUniforms(_world.Materials.Get(current));
             }
-            batch.Draw(_material);
+            batch.Draw(_surface.CurrentMaterial);
             Stats.DrawCalls++;
             Stats.Batches++;
             Stats.Vertices += batch.Used;
@@ -304,11 +299,11 @@ public sealed class SceneRenderer : IDisposable
             }
             // The back faces' normals point away from the eye; the shader turns them round.
             Rlgl.SetCullFace(CullFront);
-            _surface.Set("backFaces", 1, ShaderUniformDataType.Int);
-            s.Draw(_material);
+            _surface.Current.Set("backFaces", 1, ShaderUniformDataType.Int);
+            s.Draw(_surface.CurrentMaterial);
             Rlgl.SetCullFace(CullBack);
-            _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
-            s.Draw(_material);
+            _surface.Current.Set("backFaces", 0, ShaderUniformDataType.Int);
+            s.Draw(_surface.CurrentMaterial);
             Stats.DrawCalls += 2;
             Stats.Vertices += s.Used;
         }
@@ -326,11 +321,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void SetMaterialUniforms(Engine.Rendering.Material m)
     {
-        _surface.Set("texKind", (int)m.Texture, ShaderUniformDataType.Int);
-        _surface.Set("texColor", ColorConvert.ToVector4(m.TextureColor), ShaderUniformDataType.Vec4);
-        _surface.Set("texScale", m.TextureScale, ShaderUniformDataType.Float);
-        _surface.Set("texStrength", Math.Clamp(m.TextureStrength, 0f, 1f), ShaderUniformDataType.Float);
-        _surface.Set("emission", ColorConvert.ToVector3(m.Emission), ShaderUniformDataType.Vec3);
+        _surface.Use(m.Texture);
+        _surface.Current.Set("texKind", (int)m.Texture, ShaderUniformDataType.Int);
+        _surface.Current.Set("texColor", ColorConvert.ToVector4(m.TextureColor), ShaderUniformDataType.Vec4);
+        _surface.Current.Set("texScale", m.TextureScale, ShaderUniformDataType.Float);
+        _surface.Current.Set("texStrength", Math.Clamp(m.TextureStrength, 0f, 1f), ShaderUniformDataType.Float);
+        _surface.Current.Set("emission", ColorConvert.ToVector3(m.Emission), ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -91,16 +91,8 @@ public sealed class UiRenderer : IDisposable
         Rounded(filled, radius, rc);
     }
 
-    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale)
-    {
-        // Three widening layers make a soft edge without a blur pass.
-        for (var i = 3; i >= 1; i--)
-        {
-            var grow = i * 2.5f * scale;
-            var r = new Rectangle(rect.X - grow / 2f, rect.Y - grow / 2f + 4f * scale, rect.Width + grow, rect.Height + grow);
-            Rounded(r, radius + grow / 2f, new RColor((byte)0, (byte)0, (byte)0, (byte)(alpha * 40f)));
-        }
-    }
+    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale) =>
+        SoftShadow.Draw(rect, radius, 2.5f * scale, 4f * scale, (byte)(alpha * 40f));
 
     private static void Rounded(Rectangle r, float radius, RColor color)
     {

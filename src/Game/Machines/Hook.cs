@@ -45,6 +45,9 @@ public sealed class Hook : Component
     /// <summary>First half of the level-30 task.</summary>
     public SceneObject? part1;
 
+    /// <summary>The instruction written when <see cref="part2"/> comes out; none is written when empty.</summary>
+    public string part2Story = "";
+
     /// <summary>The loader the player drives after the hand-over.</summary>
     public SceneObject? loader;
 
@@ -208,6 +211,7 @@ public sealed class Hook : Component
                 part2.SetActive(true);
                 part1?.SetActive(false);
                 placingCount = World.CountWithTag(CarryTag);
+                if (part2Story.Length > 0) MachineCalls.ShowStory(World, part2Story);
             }
             else
             {

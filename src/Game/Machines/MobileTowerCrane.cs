@@ -73,6 +73,10 @@ public class MobileTowerCrane : Component
     /// <summary>Boom pitch, degrees per second.</summary>
     public float armUpdownSpeed = 10f;
 
+    /// <summary>Lowest the hook goes, metres above the crane's own base; the rope is not let out further.
+    /// Without it the hook sinks out of sight into the ground and slides under the loads it should meet.</summary>
+    public float? hookFloor;
+
     /// <summary>Raised by the hook while it pulls a load in: the hook and rope stay anchored, nothing else moves.</summary>
     public bool stope;
 
@@ -103,7 +107,7 @@ public class MobileTowerCrane : Component
     {
         if (rope is null) return;
         var scale = rope.Transform.LocalScale;
-        if (stateRope == MotionState.Plus && scale.Y <= RopeLongest)
+        if (stateRope == MotionState.Plus && scale.Y <= RopeLongest && !HookOnFloor())
         {
             rope.Transform.LocalScale = scale with { Y = scale.Y + roopeExtendSpeed };
         }
@@ -113,6 +117,9 @@ public class MobileTowerCrane : Component
             rope.Transform.LocalScale = scale with { Y = MathF.Max(0f, scale.Y - roopeExtendSpeed) };
         }
     }
+
+    private bool HookOnFloor() =>
+        hookFloor is { } floor && hook is not null && hook.Transform.Position.Y <= Transform.Position.Y + floor;
 
     private void Slew()
     {

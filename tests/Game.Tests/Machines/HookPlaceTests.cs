@@ -184,6 +184,7 @@ public sealed class HookPlaceTests
         var part2 = h.Part("Part2", active: false);
         h.Hook.part1 = part1;
         h.Hook.part2 = part2;
+        h.Hook.part2Story = "Now the second half";
         var firstLoad = h.Load("IAObject", "GateLeft", parent: part1);
         h.Load("IAObject", "GateRight", parent: part2);
         h.Load("IAObject", "GateTop", parent: part2);
@@ -200,6 +201,8 @@ public sealed class HookPlaceTests
         Assert.False(part1.ActiveSelf);
         Assert.Equal(2, h.Hook.placingCount);
         Assert.False(h.Completed);
+        Assert.True(h.Story.storyPanel!.ActiveSelf);
+        Assert.Equal("Now the second half", h.Story.txtStory!.Value);
 
         foreach (var name in new[] { "GateRight", "GateTop" })
         {

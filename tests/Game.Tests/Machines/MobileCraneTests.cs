@@ -55,6 +55,20 @@ public sealed class MobileCraneTests : IDisposable
         Assert.Equal(expected, RopeLength, 4);
     }
 
+    [Theory]
+    [InlineData(-100f, 1, 7f)]
+    [InlineData(100f, 1, 5f)]
+    [InlineData(100f, -1, 3f)]
+    public void With_the_hook_on_its_floor_the_rope_is_not_let_out_but_still_hauled_in(float floor, int state, float expected)
+    {
+        _crane.hookFloor = floor;
+        _crane.stateRope = state;
+
+        _w.Steps(2);
+
+        Assert.Equal(expected, RopeLength, 4);
+    }
+
     [Fact]
     public void While_stopped_nothing_moves_but_the_hook_and_rope_stay_on_their_anchors()
     {
