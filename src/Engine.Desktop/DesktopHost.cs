@@ -89,6 +89,9 @@ public sealed class DesktopHost
         _world.DisplayChanged += OnDisplay;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
         var painter = new OverlayPainter(ui.Fonts);
+        // Build the software renderer's shader code now, not in the first frames of play.
+        renderer.Warm(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ui.Warm();
         _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
 
         var start = Raylib.GetTime();
@@ -117,9 +120,11 @@ public sealed class DesktopHost
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Render(width, height);
                 var layout = UiLayout.Build(_world, width, height);
-                ui.Draw(layout);
+                // Under a cover that hides the whole window nothing earlier can show: draw from the cover on.
+                var cover = UiCover.Find(layout, width, height);
+                renderer.Render(width, height, hidden: cover >= 0);
+                ui.Draw(layout, Math.Max(cover, 0));
                 overlay.Draw(painter, width, height);
                 renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
                 drawn++;

@@ -69,7 +69,8 @@ public sealed class SceneRenderer : IDisposable
     public Camera3D View { get; private set; }
 
     /// <summary>Draws the 3D view; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(int width, int height)
+    /// <param name="hidden">The UI hides the whole window this frame: the scene is brought up to date (uploads, view, particles) but not drawn.</param>
+    public void Render(int width, int height, bool hidden = false)
     {
         _frame++;
         Stats.Clear();
@@ -86,14 +87,22 @@ public sealed class SceneRenderer : IDisposable
         var near = camera?.Near ?? 0.1f;
         var far = camera?.Far ?? 1000f;
         _frustum = ViewFrustum.FromCamera(View.Position, View.Target, View.Up, fov, width / (float)Math.Max(height, 1), near, far);
+        if (hidden)
+        {
+            if (Effects) _particles.Update(_emitters, _world.Clock.DeltaTime);
+            return;
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(View);
         SetFrameUniforms(look, sunDir, sunColor);
+        // Solid surfaces and the sky cover what is behind them: blending would only read the frame back for nothing.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
         Raylib.EndMode3D();
 
         _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
+        Rlgl.EnableColorBlend();
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
@@ -105,6 +114,52 @@ public sealed class SceneRenderer : IDisposable
             Stats.Particles = _particles.Count;
             Stats.DrawCalls += _particles.Draw(View);
         }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws a speck with every shader in every state a frame uses (solid, see-through, sky, blob shadows,
+    /// particles), so the software renderer builds its code for them now and not in a level's first frames, where
+    /// each new one held a frame up for tens of milliseconds. Call once before the first frame; what it draws is
+    /// cleared with that frame.
+    /// </summary>
+    public void Warm(int width, int height)
+    {
+        View = new Camera3D(new Vector3(0f, 0f, 4f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        using var speck = new MeshBatch("", isStatic: false, 3);
+        if (!speck.TryAllocate(3, out var slot)) return;
+        ReadOnlySpan<float> corners = [0f, 0f, 0f, 0.01f, 0f, 0f, 0f, 0.01f, 0f];
+        corners.CopyTo(speck.Positions[(slot.Start * 3)..]);
+        for (var i = 0; i < 3; i++)
+        {
+            speck.Normals[(slot.Start + i) * 3 + 2] = 1f;
+            speck.Colors[slot.Start + i] = uint.MaxValue;
+        }
+        speck.Upload();
+        var look = MaterialLibrary.FallbackSky;
+
+        Raylib.BeginMode3D(View);
+        SetFrameUniforms(look, DefaultSun, Vector3.One);
+        Rlgl.DisableColorBlend();
+        foreach (var kind in Enum.GetValues<TextureKind>())
+        {
+            _surface.Use(kind);
+            speck.Draw(_surface.CurrentMaterial);
+        }
+        Raylib.EndMode3D();
+        _sky.Draw(View, 60f, width, height, look, DefaultSun, Vector3.One, 0f);
+        Rlgl.EnableColorBlend();
+
+        Raylib.BeginMode3D(View);
+        _shadows.Warm();
+        Rlgl.DisableDepthMask();
+        foreach (var kind in Enum.GetValues<TextureKind>())
+        {
+            _surface.Use(kind);
+            speck.Draw(_surface.CurrentMaterial);
+        }
+        Rlgl.EnableDepthMask();
+        _particles.Warm();
         Raylib.EndMode3D();
     }
 

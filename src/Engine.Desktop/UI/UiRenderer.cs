@@ -30,10 +30,12 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Starts finding and rasterising the UI's fonts on a worker, so that it runs while the window opens; the next renderer uploads them.</summary>
     public static void PrepareFonts() => FontSet.Prepare();
 
-    public void Draw(IReadOnlyList<UiElement> elements)
+    /// <param name="from">The first element to draw: those before it are hidden (<see cref="UiCover"/>).</param>
+    public void Draw(IReadOnlyList<UiElement> elements, int from = 0)
     {
-        foreach (var e in elements)
+        for (var i = Math.Max(0, from); i < elements.Count; i++)
         {
+            var e = elements[i];
             var tint = e.Selectable?.CurrentTint ?? Color.White;
             if (e.Image is { } image) DrawImage(image, e, tint);
             if (e.Selectable is Joystick stick) DrawKnob(stick, e);
@@ -44,6 +46,16 @@ public sealed class UiRenderer : IDisposable
             }
             if (e.KeyCap.Length > 0) DrawKeyCap(e);
         }
+    }
+
+    /// <summary>A speck of a panel, its shadow and a glyph, so the software renderer builds the UI's shader code before the first frame.</summary>
+    public void Warm()
+    {
+        var speck = new RColor(255, 255, 255, 1);
+        Rounded(new Rectangle(0, 0, 4, 4), 1f, speck);
+        DrawShadow(new Rectangle(0, 0, 4, 4), 1f, 0.1f, 1f);
+        Raylib.DrawTextEx(_fonts.Pick(MinTextPixels, bold: false), "a", Vector2.Zero, MinTextPixels, 0f, speck);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>A small key cap in the control's top-right corner, inside its rectangle, naming its key.</summary>
