@@ -49,6 +49,9 @@ public sealed class ForkLifter : Component
 
     internal SceneObject? placingObject;
 
+    /// <summary>A load set down while the forks are still in it; it ignores them until they have left.</summary>
+    private SceneObject? _settling;
+
     /// <summary>The driving controls panel.</summary>
     public SceneObject? driveControls;
 
@@ -94,6 +97,7 @@ public sealed class ForkLifter : Component
 
     protected override void OnUpdate()
     {
+        ReleaseWhenClear();
         if (lifter is null) return;
         var step = CarriageSpeed * Clock.DeltaTime;
         // No clamping: the carriage may pass a limit by one frame's step.
@@ -158,7 +162,8 @@ public sealed class ForkLifter : Component
         if (placingObject is { IsDestroyed: false } load)
         {
             load.SetParent(null, keepWorldPose: true);
-            MachineCalls.SetCollider(load, true);
+            if (ForksInside(load)) _settling = load;
+            else MachineCalls.SetCollider(load, true);
         }
         placingObject = null;
         count++;
@@ -220,6 +225,26 @@ public sealed class ForkLifter : Component
     }
 
     private float Height => lifter!.Transform.LocalPosition.Y;
+
+    // A load set down with the forks still in it would push them, and the forklift, up out of it as
+    // the truck backs away: its collider stays off until the forks have left it.
+    private void ReleaseWhenClear()
+    {
+        if (_settling is not { } load) return;
+        if (!load.IsDestroyed && ForksInside(load)) return;
+        if (!load.IsDestroyed) MachineCalls.SetCollider(load, true);
+        _settling = null;
+    }
+
+    private bool ForksInside(SceneObject load)
+    {
+        if (load.GetComponent<BoxCollider>() is not { } box) return false;
+        foreach (var own in SceneObject.GetComponentsInChildren<BoxCollider>())
+        {
+            if (!own.IsTrigger && own.Enabled && own.Overlaps(box)) return true;
+        }
+        return false;
+    }
 
     private void PickUp(SceneObject load)
     {

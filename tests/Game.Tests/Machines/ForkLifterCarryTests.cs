@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Game.Tests.Machines;
 
@@ -141,6 +142,30 @@ public sealed class ForkLifterCarryTests
         Assert.False(f.H.Completed);
         f.H.Seconds(0.2f);
         Assert.True(f.H.Completed);
+    }
+
+    [Fact]
+    public void A_load_set_down_ignores_the_forks_until_they_have_left_it()
+    {
+        using var f = new ForkLifterWorld(level: 19);
+        // The forks reach 1.2 m ahead of the forklift's body, where the carriage carries the load.
+        f.Fork.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.4f, 3.4f);
+        f.H.Start();
+        var drop = f.H.Part("PlacePosition");
+        var pallet = f.Carry();
+        f.H.Seconds(1.5f);
+        Contact.Enter(f.Fork, drop);
+        f.Fork.UnloadNow();
+        f.LowerToBottom();
+        Assert.Null(pallet.Parent);
+
+        f.H.Seconds(0.5f);
+        Assert.False(f.ColliderOn(pallet));
+
+        f.Fork.SceneObject.Transform.Position += new Vector3(0, 0, 4);
+        f.H.Seconds(0.1f);
+        Assert.True(f.ColliderOn(pallet));
+        Assert.Equal(1, f.Fork.count);
     }
 
     [Fact]
