@@ -2,6 +2,8 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Objectives;
 using Groundworks.Game.Platform.CameraRig;
 
 namespace Groundworks.Game.Machines;
@@ -26,6 +28,9 @@ public sealed class ForkLifter : Component
     public const float LiftEmpty = 3.731f;
     public const float LiftSeconds = 10f;
     public const float GlideSeconds = 1f;
+
+    /// <summary>Loads set down with the place button that end the level.</summary>
+    public const int ButtonLoads = 2;
     public const string DecorationStory = "Place lawn equipments by pressing button";
 
     /// <summary>The fence set, shown when level 22 starts.</summary>
@@ -85,6 +90,12 @@ public sealed class ForkLifter : Component
     /// <summary>Direction arrows shown while driving.</summary>
     public SceneObject? arrows;
 
+    /// <summary>The task bar, filled by the loads set down with the place button.</summary>
+    public Image? percentImg;
+
+    /// <summary>The task bar's number.</summary>
+    public Text? percentText;
+
     protected override void OnStart()
     {
         if (MachineCalls.Level == 22)
@@ -93,6 +104,7 @@ public sealed class ForkLifter : Component
             Raise();
         }
         lifter = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        if (percentImg is not null || percentText is not null) ProgressText.ShowCount(percentImg, percentText, 0, ButtonLoads, 0f);
     }
 
     protected override void OnUpdate()
@@ -167,8 +179,9 @@ public sealed class ForkLifter : Component
         }
         placingObject = null;
         count++;
+        ProgressText.ShowCount(percentImg, percentText, count, ButtonLoads, 0.5f);
         stop?.SetActive(true);
-        if (count >= 2) Invoke(nameof(LevelComplete), 3f);
+        if (count >= ButtonLoads) Invoke(nameof(LevelComplete), 3f);
     }
 
     /// <summary>Ends the fence run: fade, then the decoration phase under the cover.</summary>

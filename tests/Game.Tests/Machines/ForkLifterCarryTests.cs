@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Tests.Machines;
 
@@ -112,7 +113,9 @@ public sealed class ForkLifterCarryTests
         using var f = new ForkLifterWorld(level: 19);
         var stop = f.H.Part("Stop", active: false);
         f.Fork.stop = stop;
+        var shown = f.Fork.percentText = f.H.Part("Percent").AddComponent<Text>();
         f.H.Start();
+        Assert.Equal("0 of 2 · 0 %", shown.Value);
         var drop = f.H.Part("PlacePosition");
 
         var first = f.Carry("First");
@@ -130,6 +133,7 @@ public sealed class ForkLifterCarryTests
         Assert.False(f.Fork.btnPlace.ActiveSelf);
         Assert.True(stop.ActiveSelf);
         Assert.Equal(1, f.Fork.count);
+        Assert.Equal("1 of 2 · 50 %", shown.Value);
         f.H.Seconds(5f);
         Assert.False(f.H.Completed);
 
