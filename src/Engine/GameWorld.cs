@@ -26,6 +26,7 @@ public sealed class GameWorld
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(double Due, SceneObject Target)> _delayedDestroys = [];
+    private readonly PhysicsStepGuard _physicsGuard;
     private string? _pendingScene;
     private bool _hierarchyChanged;
 
@@ -38,6 +39,7 @@ public sealed class GameWorld
         Tweens = new TweenRunner(this);
         Random = new RandomSource(randomSeed);
         Pointers = new PointerInput(this);
+        _physicsGuard = new PhysicsStepGuard(this);
         Current = this;
     }
 
@@ -96,6 +98,14 @@ public sealed class GameWorld
 
     /// <summary>A scene could not be built: its name and the error (located content errors), the current scene kept.</summary>
     public event Action<string, string>? SceneLoadFailed;
+
+    /// <summary>
+    /// The physics engine threw during a step and the game carried on: what failed and what was done about it
+    /// (objects left out of the physics, or the physics stopped until the scene loads again). The window shows it.
+    /// </summary>
+    public event Action<string>? PhysicsFailed;
+
+    internal void ReportPhysicsFailure(string message) => PhysicsFailed?.Invoke(message);
 
     /// <summary>Raised when a new scene is built and the current one is about to go (its state still intact).</summary>
     public event Action<string?>? SceneUnloading;
@@ -302,6 +312,7 @@ public sealed class GameWorld
         SceneUnloading?.Invoke(CurrentScene);
         // Fresh physics first: the old scene goes without trigger exits or contacts reaching its components.
         Physics.Reset();
+        _physicsGuard.Reset();
         foreach (var root in _roots.ToArray())
         {
             if (!root.SurvivesLoad && !root.IsStaged) DestroyNow(root);
@@ -359,7 +370,7 @@ public sealed class GameWorld
             try
             {
                 Lifecycle.RunPhysicsSteps();
-                Physics.Step(GameClock.FixedStep);
+                _physicsGuard.Step();
             }
             finally
             {

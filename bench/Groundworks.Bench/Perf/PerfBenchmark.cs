@@ -31,30 +31,47 @@ public sealed class PerfBenchmark : IBenchmark
 
     public string Description => "the six performance measures against bare references: headless speed, render, start, memory, frame spikes, save frame";
 
+    /// <summary>Names of the rows, as <c>GROUNDWORKS_PERF_ROWS</c> takes them (e.g. <c>headless,start</c>) to run only some.</summary>
+    public static readonly string[] RowNames = ["headless", "render", "start", "memory", "growth", "spikes", "save"];
+
     public void Run(TextWriter output)
     {
+        var rows = ChosenRows(Environment.GetEnvironmentVariable("GROUNDWORKS_PERF_ROWS"), output);
         var game = GameExecutable();
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path of this executable");
         output.WriteLine($"game: {game}");
         output.WriteLine($"load: {Load()}");
 
-        output.WriteLine(HeadlessLine(game, out var played));
+        // Without the headless row, the render row picks its levels from all of them.
+        List<int> played = [.. Enumerable.Range(LevelList.First, LevelList.Last - LevelList.First + 1)];
+        if (rows.Contains("headless")) output.WriteLine(HeadlessLine(game, out played));
 
-        if (!DisplayCheck.HasDisplay(out var reason))
+        string[] windowed = ["render", "start", "memory", "growth", "spikes"];
+        if (windowed.Any(rows.Contains) && !DisplayCheck.HasDisplay(out var reason))
         {
-            output.WriteLine($"render, start, memory, spikes skipped: no display found: {reason}");
+            output.WriteLine($"{string.Join(", ", windowed.Where(rows.Contains))} skipped: no display found: {reason}");
         }
         else
         {
-            output.WriteLine(RenderLines(game, self, played));
-            output.WriteLine(StartLine(game, self));
-            var (memory, spikes) = LevelLines(game, self);
-            output.WriteLine(memory);
-            output.WriteLine(GrowthLine(self));
-            output.WriteLine(spikes);
+            if (rows.Contains("render")) output.WriteLine(RenderLines(game, self, played));
+            if (rows.Contains("start")) output.WriteLine(StartLine(game, self));
+            var (memory, spikes) = rows.Contains("memory") || rows.Contains("spikes") ? LevelLines(game, self) : ("", "");
+            if (rows.Contains("memory")) output.WriteLine(memory);
+            if (rows.Contains("growth")) output.WriteLine(GrowthLine(self));
+            if (rows.Contains("spikes")) output.WriteLine(spikes);
         }
-        output.WriteLine(SaveFrameBenchmark.Line());
+        if (rows.Contains("save")) output.WriteLine(SaveFrameBenchmark.Line());
         output.WriteLine($"load: {Load()}");
+    }
+
+    /// <summary>The rows a comma-separated list names (all when it is empty); unknown names are reported and left out.</summary>
+    internal static HashSet<string> ChosenRows(string? list, TextWriter output)
+    {
+        if (string.IsNullOrWhiteSpace(list)) return [.. RowNames];
+        var named = list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(n => n.ToLowerInvariant()).ToHashSet();
+        foreach (var unknown in named.Where(n => !RowNames.Contains(n))) output.WriteLine($"unknown row '{unknown}'; rows: {string.Join(", ", RowNames)}");
+        named.IntersectWith(RowNames);
+        return named;
     }
 
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";

@@ -7,7 +7,8 @@ namespace Groundworks.Engine.Desktop.Overlays;
 /// <summary>
 /// Messages the player must see over everything, with the buttons to act on them: a scene that could not be
 /// loaded (its located error, BACK to stay where the game was, QUIT), and what the store says about the saved
-/// progress (it cannot be read or saved; OK). Passes the pointers and keys to <paramref name="inner"/> (the ads)
+/// progress (it cannot be read or saved; OK), and a physics failure the game carried on from (CONTINUE, RESTART the
+/// scene, QUIT). Passes the pointers and keys to <paramref name="inner"/> (the ads)
 /// while no message is up.
 /// </summary>
 public sealed class MessageOverlay : IScreenOverlay
@@ -20,6 +21,7 @@ public sealed class MessageOverlay : IScreenOverlay
     private static readonly Color Gold = new(1f, 0.79f, 0.2f);
     private static readonly Color Blue = new(0.23f, 0.48f, 0.88f);
     private static readonly Color Red = new(0.9f, 0.28f, 0.3f);
+    private static readonly Color Green = new(0.2f, 0.6f, 0.36f);
 
     private readonly GameWorld _world;
     private readonly IScreenOverlay? _inner;
@@ -40,6 +42,15 @@ public sealed class MessageOverlay : IScreenOverlay
             $"THE SCENE '{name}' COULD NOT BE LOADED",
             error,
             [("BACK", Blue, () => { }), ("QUIT", Red, () => _world.Platform.Quit())]));
+        world.PhysicsFailed += error => Show(new Message(
+            "THE PHYSICS HIT A PROBLEM",
+            error,
+            [("CONTINUE", Blue, () => { }), ("RESTART", Green, Restart), ("QUIT", Red, () => _world.Platform.Quit())]));
+    }
+
+    private void Restart()
+    {
+        if (_world.CurrentScene is { } scene) _world.LoadScene(scene);
     }
 
     /// <summary>The title of the message on screen, or null (tests and the log).</summary>

@@ -254,8 +254,9 @@ internal sealed class SceneBuilder
         return null;
     }
 
+    // Pose keys and grid spacing: every number within the world's bounds, a uniform scale as well.
     private T? Read<T>(ContentNode node, string label) where T : struct =>
-        _values.TryRead(typeof(T), node, new FieldSite(label, null, null, null), out var value) ? (T)value! : null;
+        _values.TryRead(typeof(T), node, new FieldSite(label, null, null, null, ValueReader.WorldBounds), out var value) ? (T)value! : null;
 
     private void ApplyScale(SceneObject obj, ContentNode node)
     {

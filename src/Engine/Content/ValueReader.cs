@@ -74,9 +74,9 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
         var text = scalar.IsNull && scalar.Value is "" or "~" ? "" : scalar.Value;
         if (site.Field is { } field && text is not ("" or "default"))
         {
-            if (field.IsDefined(typeof(MaterialNameAttribute), true) && !materials.Contains(text))
+            if (FieldAttributes.Has<MaterialNameAttribute>(field) && !materials.Contains(text))
                 return Unknown(scalar, site, "material", text, materials.Materials.Keys);
-            if (field.IsDefined(typeof(SkyLookNameAttribute), true) && !materials.Skies.ContainsKey(text))
+            if (FieldAttributes.Has<SkyLookNameAttribute>(field) && !materials.Skies.ContainsKey(text))
                 return Unknown(scalar, site, "sky look", text, materials.Skies.Keys);
         }
         value = text;
@@ -122,11 +122,14 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
             {
                 if (type == typeof(ulong) && ulong.TryParse(s.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var u))
                 {
+                    if (site.Bounds is { } ub && !ub.Contains(u)) return Fail(node, site, $"a whole number {ub.Describe()}");
                     value = u;
                     return true;
                 }
                 if (long.TryParse(s.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l))
                 {
+                    // Ids, seeds and gem counts use the whole range of their type unless the field says otherwise.
+                    if (site.Bounds is { } lb && !lb.Contains(l)) return Fail(node, site, $"a whole number {lb.Describe()}");
                     value = Convert.ChangeType(l, type, CultureInfo.InvariantCulture);
                     return true;
                 }
@@ -142,6 +145,14 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
     /// <summary>Largest part of a vector in content: 100 km, far past any site, well inside what floats and the physics handle.</summary>
     public const double MaxVectorPart = 100_000;
 
+    /// <summary>Largest real number in content where its field sets no bounds: room for forces in newtons and masses in kilograms.</summary>
+    public const double MaxNumber = 1_000_000;
+
+    /// <summary>The range of a vector's parts where the field sets none: the world's.</summary>
+    public static readonly BoundsAttribute WorldBounds = new(-MaxVectorPart, MaxVectorPart);
+
+    private static readonly BoundsAttribute NumberBounds = new(-MaxNumber, MaxNumber);
+
     private static bool TryNumber(ContentNode node, out double number)
     {
         number = 0;
@@ -154,9 +165,11 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
     {
         value = null;
         if (!TryNumber(node, out var d)) return Fail(node, site, "a number");
+        // A mass of 1e30 or a speed of 1e20 passes as a float but stalls the physics or blanks the screen.
+        var bounds = site.Bounds ?? NumberBounds;
+        if (!bounds.Contains(d)) return Fail(node, site, $"a number {bounds.Describe()}");
         if (type == typeof(float))
         {
-            if (Math.Abs(d) > float.MaxValue) return Fail(node, site, "a number that fits a Single");
             value = (float)d;
         }
         else
@@ -228,7 +241,8 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
         {
             if (!TryNumber(list.Items[i], out var d)) return Fail(list.Items[i], site, "a number");
             // Positions, sizes and scales past the world's bounds blank the screen or stall the physics.
-            if (Math.Abs(d) > MaxVectorPart) return Fail(list.Items[i], site, $"a number from -{MaxVectorPart:0} to {MaxVectorPart:0}");
+            var bounds = site.Bounds ?? WorldBounds;
+            if (!bounds.Contains(d)) return Fail(list.Items[i], site, $"a number {bounds.Describe()}");
             v[i] = (float)d;
         }
         value = make(v);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Physics;
@@ -15,6 +16,7 @@ public abstract class Collider : Component
     public bool IsTrigger;
 
     /// <summary>Layer 0..31 that ray casts can filter on with a layer mask.</summary>
+    [Bounds(0, 31)]
     public int Layer;
 
     /// <summary>The active body this collider moves with, or null when it is static.</summary>

@@ -12,6 +12,13 @@ public interface IPhysicsSystem
     /// <summary>Starts a fresh world for a scene that replaces the current one; nothing is reported for what goes away.</summary>
     void Reset();
 
+    /// <summary>
+    /// After a step that threw: rebuilds the simulation from the scene's current poses, leaving out the
+    /// objects it cannot simulate (they keep their place but no longer move or collide until they are
+    /// enabled again). Returns the objects left out.
+    /// </summary>
+    IReadOnlyList<SceneObject> Recover();
+
     /// <summary>Called by a collider when it becomes active and enabled.</summary>
     void AddCollider(Collider collider);
 

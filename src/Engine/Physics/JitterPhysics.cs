@@ -41,6 +41,10 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
     private readonly TriggerTracker _triggers = new();
     private readonly List<CollisionBegin> _begins = [];
     private readonly HashSet<(ulong, ulong)> _beganThisStep = [];
+
+    // Contacts that touched when the world was rebuilt begin again in the new one; nobody is told twice.
+    private readonly HashSet<(int, int)> _touchingAtRebuild = [];
+    private int _rebuildStepsLeft;
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly Func<ColliderEntry, OrientedBox> _boxOf;
@@ -91,6 +95,9 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
     public int BodyCount => _bodyOf.Count;
 
     public int ColliderCount => _colliderOf.Count;
+
+    /// <summary>Slots and pairs of Jitter's broad-phase pair set (see <see cref="PairSetTrim"/>).</summary>
+    internal (int Slots, int Pairs) PairSet => _jitter.DynamicTree.HashSetInfo;
 
     /// <summary>Bodies the simulation has not put to sleep.</summary>
     public int AwakeBodyCount => _bodies.Count(b => b is { Removed: false, Native.IsActive: true });
@@ -192,17 +199,40 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         var triggerEvents = _triggers.Pass(_colliders, _jitter.DynamicTree, _boxOf).ToArray();
 
         DispatchCollisions();
+        if (_rebuildStepsLeft > 0 && --_rebuildStepsLeft == 0) _touchingAtRebuild.Clear();
         DispatchTriggers(triggerEvents);
     }
 
-    public void Reset()
+    public void Reset() => DropWorld(keepOverlaps: false);
+
+    public IReadOnlyList<SceneObject> Recover()
+    {
+        RememberContacts();
+        // Trigger overlaps stay: what is inside a zone does not enter it a second time.
+        DropWorld(keepOverlaps: true);
+
+        var setAside = new List<SceneObject>();
+        foreach (var b in _bodies.ToArray())
+        {
+            var t = b.Component.Transform;
+            if (!b.Removed && !(IsFinite(t.Position) && IsFinite(t.Rotation)))
+                SetAside(b.Component.SceneObject, "its position or rotation is not a finite number", setAside);
+        }
+        SyncStructure(setAside);
+        return setAside;
+    }
+
+    /// <summary>An empty Jitter world in place of the current one; bodies keep their velocities (where finite) and everything is built again at the next sync.</summary>
+    private void DropWorld(bool keepOverlaps)
     {
         foreach (var b in _bodies)
         {
             if (b.Native is { } n)
             {
-                b.Component.StoredVelocity = n.Velocity.ToNumerics();
-                b.Component.StoredAngularVelocity = n.AngularVelocity.ToNumerics();
+                var v = n.Velocity.ToNumerics();
+                var w = n.AngularVelocity.ToNumerics();
+                b.Component.StoredVelocity = IsFinite(v) ? v : Vector3.Zero;
+                b.Component.StoredAngularVelocity = IsFinite(w) ? w : Vector3.Zero;
             }
             b.Native = null;
             b.Solids.Clear();
@@ -213,15 +243,44 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             e.OwnBody = null;
             e.HomeBody = null;
             e.NeedsRebuild = true;
-            e.Pairs.Clear();
+            if (!keepOverlaps) e.Pairs.Clear();
         }
-        _triggers.Clear();
+        if (!keepOverlaps)
+        {
+            _triggers.Clear();
+            _touchingAtRebuild.Clear();
+            _rebuildStepsLeft = 0;
+        }
         _begins.Clear();
         _jitter.Dispose();
         _jitter = CreateWorld();
         _membershipDirty = true;
         _structureDirty = true;
     }
+
+    private void RememberContacts()
+    {
+        _touchingAtRebuild.Clear();
+        _rebuildStepsLeft = 2;
+        try
+        {
+            foreach (var body in _jitter.RigidBodies)
+            {
+                foreach (var arbiter in body.Contacts)
+                {
+                    ref var data = ref arbiter.Handle.Data;
+                    if (ShapeOf(arbiter.Body1, data.Key.Key1, data.Key.Key2) is { } a && ShapeOf(arbiter.Body2, data.Key.Key1, data.Key.Key2) is { } b)
+                        _touchingAtRebuild.Add(PairKey(a.Entry, b.Entry));
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // The failed step may have left the contacts half made: then they are reported again.
+        }
+    }
+
+    private static (int, int) PairKey(ColliderEntry a, ColliderEntry b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
 
     public void Dispose() => _jitter.Dispose();
 
@@ -291,11 +350,16 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             // The regular solver's contact order changes from process to process; replays need the same order.
             SolveMode = SolveMode.Deterministic,
         };
+        PairSetTrim.Apply(world.DynamicTree);
         return world;
     }
 
-    /// <summary>Builds what registered since the last step and rehouses colliders whose body, size or kind changed.</summary>
-    private void SyncStructure()
+    /// <summary>
+    /// Builds what registered since the last step and rehouses colliders whose body, size or kind changed.
+    /// While recovering (<paramref name="setAside"/> given) each body and collider is built on its own, and
+    /// one Jitter refuses takes its object out of the physics instead of failing the rest.
+    /// </summary>
+    private void SyncStructure(List<SceneObject>? setAside = null)
     {
         _structureDirty = false;
         if (_anyRemoved)
@@ -303,6 +367,11 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             _colliders.RemoveAll(static e => e.Removed);
             _bodies.RemoveAll(static b => b.Removed);
             _anyRemoved = false;
+        }
+        if (setAside is not null)
+        {
+            SyncStructureOneByOne(setAside);
+            return;
         }
         foreach (var b in _bodies)
         {
@@ -316,6 +385,78 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
             if (b.MassDirty || b.BuiltMass != b.Component.Mass) UpdateMass(b);
         }
     }
+
+    private void SyncStructureOneByOne(List<SceneObject> setAside)
+    {
+        // Copies: taking an object out sends trigger exits, and their handlers may add or remove colliders.
+        foreach (var b in _bodies.ToArray())
+        {
+            if (b.Native is not null || b.Removed) continue;
+            try
+            {
+                CreateNative(b);
+            }
+            catch (Exception ex)
+            {
+                SetAside(b.Component.SceneObject, ex.Message, setAside);
+            }
+        }
+        _membershipDirty = false;
+        foreach (var e in _colliders.ToArray())
+        {
+            if (e.Removed) continue;
+            try
+            {
+                SyncCollider(e, membershipDirty: true);
+            }
+            catch (Exception ex)
+            {
+                SetAside(FindBody(e.Owner)?.Component.SceneObject ?? e.Owner, ex.Message, setAside);
+            }
+        }
+        foreach (var b in _bodies.ToArray())
+        {
+            if (b.Removed || !(b.MassDirty || b.BuiltMass != b.Component.Mass)) continue;
+            try
+            {
+                UpdateMass(b);
+            }
+            catch (Exception ex)
+            {
+                SetAside(b.Component.SceneObject, ex.Message, setAside);
+            }
+        }
+        _structureDirty = false;
+    }
+
+    /// <summary>Takes an object and everything below it out of the physics, once, with a warning saying why.</summary>
+    private void SetAside(SceneObject root, string why, List<SceneObject> setAside)
+    {
+        if (setAside.Contains(root)) return;
+        setAside.Add(root);
+        _world.Log.Warning($"{root.Name} was taken out of the physics: {why.ReplaceLineEndings(" ")}");
+        foreach (var e in _colliders.ToArray())
+        {
+            if (!e.Removed && IsWithin(e.Owner, root)) RemoveCollider(e.Collider);
+        }
+        foreach (var b in _bodies.ToArray())
+        {
+            if (!b.Removed && IsWithin(b.Component.SceneObject, root)) RemoveBody(b.Component);
+        }
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void SyncCollider(ColliderEntry e, bool membershipDirty)
     {
@@ -743,6 +884,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         foreach (var c in begins)
         {
             if (c.A.Removed || c.B.Removed) continue;
+            if (_touchingAtRebuild.Count > 0 && _touchingAtRebuild.Remove(PairKey(c.A, c.B))) continue;
             ContactDispatch.Collision(c.A, new Collision(c.B.Owner, c.B.Collider, c.Point, -c.Normal, c.RelativeVelocity));
             if (c.A.Removed || c.B.Removed) continue;
             ContactDispatch.Collision(c.B, new Collision(c.A.Owner, c.A.Collider, c.Point, c.Normal, -c.RelativeVelocity));

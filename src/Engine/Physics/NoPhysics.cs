@@ -10,6 +10,8 @@ public sealed class NoPhysics : IPhysicsSystem
 
     public void Reset() { }
 
+    public IReadOnlyList<SceneObject> Recover() => [];
+
     public void AddCollider(Collider collider) { }
 
     public void RemoveCollider(Collider collider) { }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Physics;
@@ -12,12 +13,15 @@ namespace Groundworks.Engine.Physics;
 public sealed class RigidBody : Component
 {
     /// <summary>Mass in kilograms, spread over the colliders by volume.</summary>
+    [Bounds(0.001, 1_000_000)]
     public float Mass = 1f;
 
     /// <summary>Linear drag per second (0 = none; 100 stops a vehicle within a few steps).</summary>
+    [Bounds(0, 1_000_000)]
     public float Drag;
 
     /// <summary>Angular drag per second.</summary>
+    [Bounds(0, 1_000_000)]
     public float AngularDrag = 0.05f;
 
     /// <summary>Whether gravity pulls the body (dynamic bodies only).</summary>
@@ -30,6 +34,7 @@ public sealed class RigidBody : Component
     public float Friction = 0.5f;
 
     /// <summary>Bounciness of impacts, 0..1.</summary>
+    [Bounds(0, 1)]
     public float Bounciness;
 
     /// <summary>Stops movement along the world X axis.</summary>

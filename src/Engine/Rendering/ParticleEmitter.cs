@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Content;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Engine.Rendering;
@@ -35,5 +36,6 @@ public class ParticleEmitter : Component
     public bool Rainbow;
 
     /// <summary>Upper bound on live particles.</summary>
+    [Bounds(0, 100_000)]
     public int MaxParticles = 500;
 }

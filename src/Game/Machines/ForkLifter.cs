@@ -26,7 +26,7 @@ public sealed class ForkLifter : Component
     public const float LiftEmpty = 3.731f;
     public const float LiftSeconds = 10f;
     public const float GlideSeconds = 1f;
-    public const string DecorationStory = "Place lawn equipments by pressing button";
+    public const string DecorationStory = "Place the lawn equipment by pressing the button";
 
     /// <summary>The fence set, shown when level 22 starts.</summary>
     public SceneObject? fencesAll;

@@ -1,9 +1,10 @@
 using Groundworks.Engine.UI;
 using Groundworks.Hosting;
+using Groundworks.Scaffolding;
 
 namespace Groundworks.Desktop.Tests.Window;
 
-/// <summary>What the player is told in the window when a later scene cannot load or the saved progress cannot be read.</summary>
+/// <summary>What the player is told in the window when a later scene cannot load, the saved progress cannot be read, or the physics engine fails.</summary>
 public sealed class MessageScreenWindowTests : IDisposable
 {
     private static readonly UiRect Card = new(140, 110, 1000, 500);
@@ -11,11 +12,13 @@ public sealed class MessageScreenWindowTests : IDisposable
     private static readonly UiRect QuitButton = new(660, 520, 200, 60);
 
     private readonly GameProcess _game = new();
+    private readonly GameProcess _host = GameProcess.WithTestScenes();
     private readonly TempFolder _content = new();
 
     public void Dispose()
     {
         _game.Dispose();
+        _host.Dispose();
         _content.Dispose();
     }
 
@@ -57,6 +60,24 @@ public sealed class MessageScreenWindowTests : IDisposable
         Assert.True(Directory.Exists(_game.File(GameServices.StoreFileName)), "the unreadable save was moved or replaced");
         Assert.Empty(Directory.GetFiles(_game.DataDir, "progress.json*"));
         Assert.True(Screenshot.Load(_game.File("notice.png")).Fraction(new UiRect(150, 300, 980, 180), IsCard) > 0.8f, "no message card");
+    }
+
+    [DisplayFact]
+    public void A_physics_engine_failure_is_said_in_the_window_and_the_game_goes_on()
+    {
+        // CONTINUE is the left of three buttons; the site keeps drawing after it.
+        var script = "0 wait message; 0 wait frames 3; 0 shot physics.png; 0.2 click 430 550; 0 wait frames 30; 0 shot after.png; 0.2 quit";
+
+        var (code, output, error) = _host.Run(["--scene", ScaffoldScenes.PhysicsFault, "--input-script", script]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Equal(1, output.Split('\n').Count(l => l.Contains("The physics step failed (ArgumentOutOfRangeException", StringComparison.Ordinal)));
+        Assert.Contains("RunawayCrate was taken out of the physics", output, StringComparison.Ordinal);
+        Assert.Contains("Message on screen: THE PHYSICS HIT A PROBLEM", output, StringComparison.Ordinal);
+        var shot = Screenshot.Load(_host.File("physics.png"));
+        Assert.True(shot.Fraction(new UiRect(150, 300, 980, 180), IsCard) > 0.8f, "no message card");
+        Assert.True(shot.BrightnessSpread(new UiRect(170, 200, 900, 70)) > 0.1f, "no error text on the card");
+        Assert.True(Screenshot.Load(_host.File("after.png")).Fraction(new UiRect(150, 300, 980, 180), IsCard) < 0.2f, "the card is still up after CONTINUE");
     }
 
     private void CopyShippedContent()
