@@ -106,7 +106,7 @@ public sealed class CameraFramingTests : IDisposable
     }
 
     [Fact]
-    public void Left_alone_the_camera_swings_round_behind_a_machine_that_turns_and_a_standing_crane_keeps_the_players_angle()
+    public void Left_alone_the_camera_swings_round_behind_a_machine_that_turns_and_a_crane_keeps_the_players_angle()
     {
         var world = Level(2);
         var rig = world.FindObjectOfType<CameraRigController>()!;
@@ -133,6 +133,18 @@ public sealed class CameraFramingTests : IDisposable
         var chosen = craneCamera.Yaw;
         crane.AdvanceSeconds(5f);
         Assert.Equal(chosen, craneCamera.Yaw, 1);
+
+        // Level 18 hands over to the crane with the camera on its hook: the hook moves, the view stays.
+        var handOver = Level(18);
+        handOver.FindObjectOfType<Groundworks.Game.Machines.Loader>()!.SwitchToCrane();
+        handOver.AdvanceSeconds(0.5f);
+        var hookCamera = handOver.FindObjectOfType<CameraRigController>()!.SceneObject.GetComponentInChildren<OrbitCameraRig>()!;
+        var before = hookCamera.Yaw;
+        handOver.Input.SetAxis("TowerBodyState", 1f, "keys");
+        handOver.AdvanceSeconds(4f);
+        handOver.Input.ClearAxis("TowerBodyState", "keys");
+        handOver.AdvanceSeconds(1f);
+        Assert.Equal(before, hookCamera.Yaw, 1);
     }
 
     [Fact]

@@ -20,15 +20,7 @@ public sealed class OverlayPainter
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (r.Width <= 0f || r.Height <= 0f) return;
         radius = Math.Min(radius, Math.Min(r.Width, r.Height) / 2f);
-        if (shadow)
-        {
-            for (var i = 3; i >= 1; i--)
-            {
-                var grow = i * 3f;
-                var s = new Rectangle(r.X - grow / 2f, r.Y - grow / 2f + 5f, r.Width + grow, r.Height + grow);
-                Rounded(s, radius + grow / 2f, new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 45f)));
-            }
-        }
+        if (shadow) SoftShadow.Draw(r, radius, 3f, 5f, (byte)(color.A * 45f));
         Rounded(r, radius, ColorConvert.ToRaylib(color));
     }
 

@@ -23,6 +23,8 @@ internal static unsafe class NoiseTexture
         {
             for (var x = 0; x < Size; x++) pixels[y * Size + x] = (byte)Math.Clamp((int)MathF.Round(Fbm(x * (float)Period / Size, y * (float)Period / Size) * 255f), 0, 255);
         }
+        // Four channels: the software renderer filters 8-bit RGBA on its fast path.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

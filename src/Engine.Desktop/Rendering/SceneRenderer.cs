@@ -30,8 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
 
     private readonly GameWorld _world;
-    private readonly ShaderProgram _surface;
-    private readonly Raylib_cs.Material _material;
+    private readonly SurfaceShaders _surface;
     private readonly Texture2D _noise;
     private readonly SkyRenderer _sky;
     private readonly ShadowRenderer _shadows;
@@ -53,12 +52,8 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(GameWorld world)
     {
         _world = world;
-        _surface = new ShaderProgram("surface", Shaders.SurfaceVertex, Shaders.SurfaceFragment);
         _noise = NoiseTexture.Create();
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = _surface.Shader;
-        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, _noise);
-        _material = material;
+        _surface = new SurfaceShaders(_noise);
         _sky = new SkyRenderer(_noise);
         _shadows = new ShadowRenderer();
         // A source of its own: drawing must never move the game's random numbers on (runs repeat from their input).
@@ -74,7 +69,8 @@ public sealed class SceneRenderer : IDisposable
     public Camera3D View { get; private set; }
 
     /// <summary>Draws the 3D view; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(int width, int height)
+    /// <param name="hidden">The UI hides the whole window this frame: the scene is brought up to date (uploads, view, particles) but not drawn.</param>
+    public void Render(int width, int height, bool hidden = false)
     {
         _frame++;
         Stats.Clear();
@@ -91,14 +87,22 @@ public sealed class SceneRenderer : IDisposable
         var near = camera?.Near ?? 0.1f;
         var far = camera?.Far ?? 1000f;
         _frustum = ViewFrustum.FromCamera(View.Position, View.Target, View.Up, fov, width / (float)Math.Max(height, 1), near, far);
+        if (hidden)
+        {
+            if (Effects) _particles.Update(_emitters, _world.Clock.DeltaTime);
+            return;
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(View);
         SetFrameUniforms(look, sunDir, sunColor);
+        // Solid surfaces and the sky cover what is behind them: blending would only read the frame back for nothing.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
         Raylib.EndMode3D();
 
         _sky.Draw(View, fov, width, height, look, sunDir, sunColor, (float)_world.Clock.UnscaledTime);
+        Rlgl.EnableColorBlend();
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
@@ -110,6 +114,52 @@ public sealed class SceneRenderer : IDisposable
             Stats.Particles = _particles.Count;
             Stats.DrawCalls += _particles.Draw(View);
         }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws a speck with every shader in every state a frame uses (solid, see-through, sky, blob shadows,
+    /// particles), so the software renderer builds its code for them now and not in a level's first frames, where
+    /// each new one held a frame up for tens of milliseconds. Call once before the first frame; what it draws is
+    /// cleared with that frame.
+    /// </summary>
+    public void Warm(int width, int height)
+    {
+        View = new Camera3D(new Vector3(0f, 0f, 4f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        using var speck = new MeshBatch("", isStatic: false, 3);
+        if (!speck.TryAllocate(3, out var slot)) return;
+        ReadOnlySpan<float> corners = [0f, 0f, 0f, 0.01f, 0f, 0f, 0f, 0.01f, 0f];
+        corners.CopyTo(speck.Positions[(slot.Start * 3)..]);
+        for (var i = 0; i < 3; i++)
+        {
+            speck.Normals[(slot.Start + i) * 3 + 2] = 1f;
+            speck.Colors[slot.Start + i] = uint.MaxValue;
+        }
+        speck.Upload();
+        var look = MaterialLibrary.FallbackSky;
+
+        Raylib.BeginMode3D(View);
+        SetFrameUniforms(look, DefaultSun, Vector3.One);
+        Rlgl.DisableColorBlend();
+        foreach (var kind in Enum.GetValues<TextureKind>())
+        {
+            _surface.Use(kind);
+            speck.Draw(_surface.CurrentMaterial);
+        }
+        Raylib.EndMode3D();
+        _sky.Draw(View, 60f, width, height, look, DefaultSun, Vector3.One, 0f);
+        Rlgl.EnableColorBlend();
+
+        Raylib.BeginMode3D(View);
+        _shadows.Warm();
+        Rlgl.DisableDepthMask();
+        foreach (var kind in Enum.GetValues<TextureKind>())
+        {
+            _surface.Use(kind);
+            speck.Draw(_surface.CurrentMaterial);
+        }
+        Rlgl.EnableDepthMask();
+        _particles.Warm();
         Raylib.EndMode3D();
     }
 
@@ -226,15 +276,15 @@ public sealed class SceneRenderer : IDisposable
     private void SetFrameUniforms(SkyLook look, Vector3 sunDir, Vector3 sunColor)
     {
         var ambient = ColorConvert.ToVector3(look.Ambient);
-        _surface.Set("lightDir", sunDir, ShaderUniformDataType.Vec3);
-        _surface.Set("lightColor", sunColor, ShaderUniformDataType.Vec3);
-        _surface.Set("ambientSky", ambient, ShaderUniformDataType.Vec3);
-        _surface.Set("ambientGround", ambient * 0.55f + ColorConvert.ToVector3(look.Ground) * 0.15f, ShaderUniformDataType.Vec3);
-        _surface.Set("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
-        _surface.Set("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
-        _surface.Set("viewPos", View.Position, ShaderUniformDataType.Vec3);
-        _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
-        _surface.Set("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
+        _surface.SetAll("lightDir", sunDir, ShaderUniformDataType.Vec3);
+        _surface.SetAll("lightColor", sunColor, ShaderUniformDataType.Vec3);
+        _surface.SetAll("ambientSky", ambient, ShaderUniformDataType.Vec3);
+        _surface.SetAll("ambientGround", ambient * 0.55f + ColorConvert.ToVector3(look.Ground) * 0.15f, ShaderUniformDataType.Vec3);
+        _surface.SetAll("fogColor", ColorConvert.ToVector3(look.FogColor), ShaderUniformDataType.Vec3);
+        _surface.SetAll("fogDensity", look.FogDensity, ShaderUniformDataType.Float);
+        _surface.SetAll("viewPos", View.Position, ShaderUniformDataType.Vec3);
+        _surface.SetAll("backFaces", 0, ShaderUniformDataType.Int);
+        _surface.SetAll("time", (float)_world.Clock.UnscaledTime, ShaderUniformDataType.Float);
     }
 
     private void DrawOpaque()
@@ -259,7 +309,7 @@ public sealed class SceneRenderer : IDisposable
                 current = batch.Material;
                 SetMaterialUniforms(_world.Materials.Get(current));
             }
-            batch.Draw(_material);
+            batch.Draw(_surface.CurrentMaterial);
             Stats.DrawCalls++;
             Stats.Batches++;
             Stats.Vertices += batch.Used;
@@ -304,11 +354,11 @@ public sealed class SceneRenderer : IDisposable
             }
             // The back faces' normals point away from the eye; the shader turns them round.
             Rlgl.SetCullFace(CullFront);
-            _surface.Set("backFaces", 1, ShaderUniformDataType.Int);
-            s.Draw(_material);
+            _surface.Current.Set("backFaces", 1, ShaderUniformDataType.Int);
+            s.Draw(_surface.CurrentMaterial);
             Rlgl.SetCullFace(CullBack);
-            _surface.Set("backFaces", 0, ShaderUniformDataType.Int);
-            s.Draw(_material);
+            _surface.Current.Set("backFaces", 0, ShaderUniformDataType.Int);
+            s.Draw(_surface.CurrentMaterial);
             Stats.DrawCalls += 2;
             Stats.Vertices += s.Used;
         }
@@ -326,11 +376,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void SetMaterialUniforms(Engine.Rendering.Material m)
     {
-        _surface.Set("texKind", (int)m.Texture, ShaderUniformDataType.Int);
-        _surface.Set("texColor", ColorConvert.ToVector4(m.TextureColor), ShaderUniformDataType.Vec4);
-        _surface.Set("texScale", m.TextureScale, ShaderUniformDataType.Float);
-        _surface.Set("texStrength", Math.Clamp(m.TextureStrength, 0f, 1f), ShaderUniformDataType.Float);
-        _surface.Set("emission", ColorConvert.ToVector3(m.Emission), ShaderUniformDataType.Vec3);
+        _surface.Use(m.Texture);
+        _surface.Current.Set("texKind", (int)m.Texture, ShaderUniformDataType.Int);
+        _surface.Current.Set("texColor", ColorConvert.ToVector4(m.TextureColor), ShaderUniformDataType.Vec4);
+        _surface.Current.Set("texScale", m.TextureScale, ShaderUniformDataType.Float);
+        _surface.Current.Set("texStrength", Math.Clamp(m.TextureStrength, 0f, 1f), ShaderUniformDataType.Float);
+        _surface.Current.Set("emission", ColorConvert.ToVector3(m.Emission), ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

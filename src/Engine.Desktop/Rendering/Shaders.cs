@@ -1,3 +1,5 @@
+using Groundworks.Engine.Rendering;
+
 namespace Groundworks.Engine.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources: the lit surface shader (sun, sky ambient, patterns, fog) and the sky.</summary>
@@ -68,32 +70,39 @@ internal static class Shaders
         }
         """;
 
-    public const string SurfaceFragment = """
+    /// <summary>
+    /// The surface fragment shader for one pattern kind. Each kind gets a program of its own: a software
+    /// renderer runs every side of a branch for every pixel, so one shader with all patterns paid for all of them.
+    /// </summary>
+    public static string SurfaceFragment(TextureKind kind) => $"""
         #version 330
+        #define PATTERN {(int)kind}
+        """ + SurfaceFragmentBody;
+
+    private const string SurfaceFragmentBody = """
+
         in vec4 fragLit;
         in vec3 fragPatternShift;
         in vec3 fragToView;
         in vec2 fragPattern;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int texKind;
         out vec4 finalColor;
         """ + Noise + """
 
         void main()
         {
+        #if PATTERN == 1
+            float pattern = smoothstep(0.2, 0.8, fbm(fragPattern));
+        #elif PATTERN == 2
+            float s = fract(fragPattern.x);
+            float pattern = smoothstep(0.0, 0.04, s) * (1.0 - smoothstep(0.46, 0.5, s));
+        #elif PATTERN == 3
+            vec2 c = floor(fragPattern);
+            float pattern = mod(c.x + c.y, 2.0);
+        #else
             float pattern = 0.0;
-            if (texKind == 1) pattern = smoothstep(0.2, 0.8, fbm(fragPattern));
-            else if (texKind == 2)
-            {
-                float s = fract(fragPattern.x);
-                pattern = smoothstep(0.0, 0.04, s) * (1.0 - smoothstep(0.46, 0.5, s));
-            }
-            else if (texKind == 3)
-            {
-                vec2 c = floor(fragPattern);
-                pattern = mod(c.x + c.y, 2.0);
-            }
+        #endif
             vec3 color = fragLit.rgb + fragPatternShift * pattern;
             float fog = 1.0 - exp(-fogDensity * length(fragToView));
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), fragLit.a);

@@ -27,10 +27,15 @@ public sealed class UiRenderer : IDisposable
 
     internal FontSet Fonts => _fonts;
 
-    public void Draw(IReadOnlyList<UiElement> elements)
+    /// <summary>Starts finding and rasterising the UI's fonts on a worker, so that it runs while the window opens; the next renderer uploads them.</summary>
+    public static void PrepareFonts() => FontSet.Prepare();
+
+    /// <param name="from">The first element to draw: those before it are hidden (<see cref="UiCover"/>).</param>
+    public void Draw(IReadOnlyList<UiElement> elements, int from = 0)
     {
-        foreach (var e in elements)
+        for (var i = Math.Max(0, from); i < elements.Count; i++)
         {
+            var e = elements[i];
             var tint = e.Selectable?.CurrentTint ?? Color.White;
             if (e.Image is { } image) DrawImage(image, e, tint);
             if (e.Selectable is Joystick stick) DrawKnob(stick, e);
@@ -41,6 +46,16 @@ public sealed class UiRenderer : IDisposable
             }
             if (e.KeyCap.Length > 0) DrawKeyCap(e);
         }
+    }
+
+    /// <summary>A speck of a panel, its shadow and a glyph, so the software renderer builds the UI's shader code before the first frame.</summary>
+    public void Warm()
+    {
+        var speck = new RColor(255, 255, 255, 1);
+        Rounded(new Rectangle(0, 0, 4, 4), 1f, speck);
+        DrawShadow(new Rectangle(0, 0, 4, 4), 1f, 0.1f, 1f);
+        Raylib.DrawTextEx(_fonts.Pick(MinTextPixels, bold: false), "a", Vector2.Zero, MinTextPixels, 0f, speck);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>A small key cap in the control's top-right corner, inside its rectangle, naming its key.</summary>
@@ -88,16 +103,8 @@ public sealed class UiRenderer : IDisposable
         Rounded(filled, radius, rc);
     }
 
-    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale)
-    {
-        // Three widening layers make a soft edge without a blur pass.
-        for (var i = 3; i >= 1; i--)
-        {
-            var grow = i * 2.5f * scale;
-            var r = new Rectangle(rect.X - grow / 2f, rect.Y - grow / 2f + 4f * scale, rect.Width + grow, rect.Height + grow);
-            Rounded(r, radius + grow / 2f, new RColor((byte)0, (byte)0, (byte)0, (byte)(alpha * 40f)));
-        }
-    }
+    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale) =>
+        SoftShadow.Draw(rect, radius, 2.5f * scale, 4f * scale, (byte)(alpha * 40f));
 
     private static void Rounded(Rectangle r, float radius, RColor color)
     {

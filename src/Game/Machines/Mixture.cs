@@ -57,6 +57,12 @@ public class Mixture : Component
     /// <summary>The second pouring station, opened after the first pour.</summary>
     public SceneObject? secondPart;
 
+    /// <summary>The instruction shown after the first pour.</summary>
+    public string secondStory = SecondStory;
+
+    /// <summary>Where the truck is set, under a fade, once the first pour is done; none leaves it parked where it poured. A level whose second station lies far to the parked truck's side turns it towards it.</summary>
+    public SceneObject? leavePose;
+
     /// <summary>The next station pour is the first.</summary>
     internal bool firstFill = true;
 
@@ -145,13 +151,30 @@ public class Mixture : Component
         {
             mixturParticles?.SetActive(false);
             if (!part.IsDestroyed) part.SetParent(null, keepWorldPose: true);
-            MachineCalls.ShowStory(World, SecondStory);
+            MachineCalls.ShowStory(World, secondStory);
             ShowPoured(0.5f);
             secondPart?.SetActive(true);
-            MachineCalls.SetPlayerControl(SceneObject, true);
-            MachineCalls.SetDrag(SceneObject, 0f);
             World.Destroy(station);
+            if (leavePose is null)
+            {
+                DriveOff();
+                return;
+            }
+            MachineCalls.FadeInOutScreen(World);
+            Invoke(nameof(LeaveStation), FadeLead);
         });
+    }
+
+    internal void LeaveStation()
+    {
+        ParkAt(leavePose);
+        DriveOff();
+    }
+
+    private void DriveOff()
+    {
+        MachineCalls.SetPlayerControl(SceneObject, true);
+        MachineCalls.SetDrag(SceneObject, 0f);
     }
 
     private void LaterPour(SceneObject station)

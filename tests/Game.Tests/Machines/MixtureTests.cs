@@ -225,6 +225,27 @@ public sealed class MixtureTests
     }
 
     [Fact]
+    public void A_level_may_word_the_instruction_after_the_first_pour_and_set_the_truck_off_towards_the_second_station()
+    {
+        using var m = new MixerLevel(37);
+        m.Truck.secondStory = "Drive on to the next ring";
+        m.Truck.leavePose = m.Pose("Leave", new Vector3(10, 0, 4), 180);
+        m.H.Start();
+
+        Contact.Enter(m.Truck, m.Station(10));
+        m.H.Seconds(5.1f);
+
+        Assert.Equal("Drive on to the next ring", m.H.Story.txtStory!.Value);
+        Assert.True(m.Truck.secondPart!.ActiveSelf);
+        Assert.True(m.H.Manager.fadInOut!.ActiveSelf, "the move is under the fade cover");
+        Assert.False(m.Control);
+        m.H.Seconds(Mixture.FadeLead);
+        m.AssertParkedAt(m.Truck.leavePose);
+        Assert.True(m.Control);
+        Assert.Equal(0f, m.Drag);
+    }
+
+    [Fact]
     public void Meeting_a_station_again_while_it_pours_pours_once_so_only_the_second_station_completes()
     {
         // The truck's chassis and cab are two colliders: each meets the station, one after the other.

@@ -106,7 +106,7 @@ public sealed class CameraRigController : Component
     // angle the player chose.
     private void FollowHeading(float dt)
     {
-        if (Anchor is null || View is not { } view) return;
+        if (Anchor is null || View is not { followHeading: true } view) return;
         var position = Anchor.Transform.Position;
         var forward = Anchor.Transform.Forward;
         var heading = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
