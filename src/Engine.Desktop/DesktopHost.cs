@@ -47,7 +47,7 @@ public sealed class DesktopHost
     public SceneRenderer? Renderer { get; private set; }
 
     /// <summary>Exit code when the window asked for does not fit on any display (a usage error).</summary>
-    public const int WindowTooLarge = 2;
+    public const int WindowTooLarge = DesktopWindow.TooLarge;
 
     /// <summary>Why the window did not start, in one line for the player, or null.</summary>
     public string? StartProblem { get; private set; }
@@ -55,31 +55,19 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it is closed or the game quits. Check <see cref="DisplayCheck"/> first.</summary>
     public int Run()
     {
+        UiRenderer.PrepareFonts();
         var script = _options.InputScript is { Length: > 0 } text ? InputScript.Parse(text) : null;
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync && _options.FrameCap != 0) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        OpenWindowAwayFromTheWorkingFolder();
-        if (!Raylib.IsWindowReady())
+        // A host may have opened the window already, to build the world meanwhile (see DesktopWindow).
+        if (!DesktopWindow.IsOpen)
         {
-            _log.Error("The window could not be opened.");
-            return 1;
+            var opened = DesktopWindow.Open(_options, _log, out var problem);
+            if (opened != 0)
+            {
+                StartProblem = problem;
+                return opened;
+            }
         }
-        if (TooLargeForEveryDisplay() is { } tooLarge)
-        {
-            StartProblem = tooLarge;
-            Raylib.CloseWindow();
-            return WindowTooLarge;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        var icon = WindowIcon.Create();
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(_options.FrameCap ?? (refresh > 0 ? refresh : 60));
 
         var sound = new RaylibSoundOutput(_log);
         _world.Audio.Output = sound;
@@ -187,57 +175,6 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
-    }
-
-    /// <summary>
-    /// raylib has its own F12 (a screenshot) and Ctrl+F12 (a screen recording) that we cannot switch off; both
-    /// write into the folder that was current when the window opened. Opening it from a scratch folder that is
-    /// removed at once leaves them nowhere to write, so only the game's own screenshot is ever saved.
-    /// </summary>
-    private void OpenWindowAwayFromTheWorkingFolder()
-    {
-        string? previous = null;
-        DirectoryInfo? scratch = null;
-        try
-        {
-            previous = Directory.GetCurrentDirectory();
-            scratch = Directory.CreateTempSubdirectory("groundworks-window-");
-            Directory.SetCurrentDirectory(scratch.FullName);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The window opens in the working folder ({ex.Message}); raylib's own F12 may write there.");
-        }
-        try
-        {
-            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        }
-        finally
-        {
-            try
-            {
-                if (previous is not null) Directory.SetCurrentDirectory(previous);
-                scratch?.Delete();
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _log.Warning($"Could not tidy up after opening the window: {ex.Message}");
-            }
-        }
-    }
-
-    private string? TooLargeForEveryDisplay()
-    {
-        var (width, height) = (0, 0);
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            width = Math.Max(width, Raylib.GetMonitorWidth(i));
-            height = Math.Max(height, Raylib.GetMonitorHeight(i));
-        }
-        // No monitor reported (some virtual displays): nothing to compare with.
-        if (width == 0 || height == 0 || (_options.Width <= width && _options.Height <= height))
-            return null;
-        return $"a {_options.Width}x{_options.Height} window is larger than any display (the largest is {width}x{height})";
     }
 
     /// <summary>Fullscreen and overlay toggles; true when F12 asks for a screenshot.</summary>

@@ -106,7 +106,7 @@ public sealed class CameraFramingTests : IDisposable
     }
 
     [Fact]
-    public void Left_alone_the_camera_swings_round_behind_a_machine_that_turns_and_a_standing_crane_keeps_the_players_angle()
+    public void Left_alone_the_camera_swings_round_behind_a_machine_that_turns_and_a_crane_keeps_the_players_angle()
     {
         var world = Level(2);
         var rig = world.FindObjectOfType<CameraRigController>()!;
@@ -133,5 +133,45 @@ public sealed class CameraFramingTests : IDisposable
         var chosen = craneCamera.Yaw;
         crane.AdvanceSeconds(5f);
         Assert.Equal(chosen, craneCamera.Yaw, 1);
+
+        // Level 18 hands over to the crane with the camera on its hook: the hook moves, the view stays.
+        var handOver = Level(18);
+        handOver.FindObjectOfType<Groundworks.Game.Machines.Loader>()!.SwitchToCrane();
+        handOver.AdvanceSeconds(0.5f);
+        var hookCamera = handOver.FindObjectOfType<CameraRigController>()!.SceneObject.GetComponentInChildren<OrbitCameraRig>()!;
+        var before = hookCamera.Yaw;
+        handOver.Input.SetAxis("TowerBodyState", 1f, "keys");
+        handOver.AdvanceSeconds(4f);
+        handOver.Input.ClearAxis("TowerBodyState", "keys");
+        handOver.AdvanceSeconds(1f);
+        Assert.Equal(before, hookCamera.Yaw, 1);
+    }
+
+    [Fact]
+    public void A_truck_parked_at_a_station_facing_elsewhere_has_the_camera_come_round_behind_it()
+    {
+        // Level 20: the truck drives straight up the east side; the back station parks it facing north-west.
+        var world = Level(20);
+        var rig = world.FindObjectOfType<CameraRigController>()!;
+        var camera = rig.SceneObject.GetComponentInChildren<OrbitCameraRig>()!;
+        var truck = rig.Anchor!;
+        var vehicle = truck.GetComponent<Groundworks.Game.Platform.Driving.Vehicle>()!;
+        var offset = truck.GetComponent<MachineView>()!.yawOffset;
+        bool Until(Func<bool> done)
+        {
+            for (var frame = 0; frame < 1500 && !done(); frame++) world.Advance(1);
+            return done();
+        }
+        world.Input.SetAxis("Throttle", 1f, "keys");
+        Assert.True(Until(() => !vehicle.PlayerControl), "the truck never reached the front station");
+        Assert.True(Until(() => vehicle.PlayerControl), "the front pour never gave the truck back");
+        var before = Heading(truck);
+        Assert.True(Until(() => !vehicle.PlayerControl), "the truck never reached the back station");
+        world.Input.ClearAxis("Throttle", "keys");
+        world.Advance(2);
+
+        Assert.True(MathF.Abs(EulerMath.Signed(Heading(truck) - before)) > 30f, "the back station did not turn the truck");
+        var behind = EulerMath.Signed(Heading(truck) + offset - camera.Yaw);
+        Assert.True(MathF.Abs(behind) < 5f, $"the camera is {behind:0} degrees off the parked truck's heading");
     }
 }

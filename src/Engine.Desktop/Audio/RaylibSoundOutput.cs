@@ -12,11 +12,15 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 {
     private const int Voices = 4;
 
+    /// <summary>How long closing the sound device may take before quitting goes on without it.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(3);
+
     private readonly ILog _log;
     private readonly Dictionary<string, Voice> _clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly List<Sound> _held = [];
     private bool _paused;
+    private bool _closed;
 
     public RaylibSoundOutput(ILog log)
     {
@@ -80,15 +84,25 @@ public sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void Dispose()
     {
-        if (!IsReady) return;
-        foreach (var v in _clips.Values)
-        {
-            for (var i = 1; i < v.All.Length; i++) Raylib.UnloadSoundAlias(v.All[i]);
-            Raylib.UnloadSound(v.All[0]);
-        }
+        if (!IsReady || _closed) return;
+        _closed = true;
+        var clips = _clips.Values.ToArray();
         _clips.Clear();
-        Raylib.CloseAudioDevice();
+        // A sound server that went away while the game played (a device unplugged, the server restarted) leaves
+        // the device's thread waiting for it forever, and closing the device waits for that thread: quitting
+        // would hang with the window frozen. The progress is saved by then, so quit without it.
+        var closed = BoundedCall.Run(() =>
+        {
+            foreach (var v in clips)
+            {
+                for (var i = 1; i < v.All.Length; i++) Raylib.UnloadSoundAlias(v.All[i]);
+                Raylib.UnloadSound(v.All[0]);
+            }
+            Raylib.CloseAudioDevice();
+        }, CloseTimeout, "sound device close");
+        if (!closed) _log.Warning($"Audio: the sound device did not close within {CloseTimeout.TotalSeconds:0} s (did it go away while playing?); quitting without waiting for it.");
     }
+
 
     private sealed class Voice(Sound[] all)
     {

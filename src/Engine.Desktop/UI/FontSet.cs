@@ -1,12 +1,12 @@
-using System.Diagnostics;
 using Groundworks.Engine.Logging;
 using Raylib_cs;
 
 namespace Groundworks.Engine.Desktop.UI;
 
 /// <summary>
-/// The system's sans-serif font (found with fc-match) in regular and bold, each rasterised at a few sizes
-/// so text stays sharp from small labels to titles. Falls back to raylib's built-in font.
+/// The system's sans-serif font (<see cref="FontFiles"/>) in regular and bold, each rasterised at a few sizes
+/// so text stays sharp from small labels to titles; the rasterising can run on a worker ahead of the window
+/// (<see cref="Prepare"/>). Falls back to raylib's built-in font.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -30,12 +30,37 @@ internal sealed class FontSet : IDisposable
         0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713, 0x2715,
     ];
 
+    private static readonly Lock Gate = new();
+    private static Task<Prepared>? _pending;
+
+    /// <summary>
+    /// Starts finding and rasterising the fonts on a worker, for the next <see cref="Load"/> to upload, so that
+    /// the work runs while the window opens. Does nothing when a preparation is already waiting.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (Gate)
+        {
+            // raylib's font steps report at its info level; the window sets the same level, perhaps later.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _pending ??= Task.Run(Rasterise);
+        }
+    }
+
+    /// <summary>The fonts, from a preparation under way or done now; uploads them (call on the window's thread).</summary>
     public static FontSet Load(ILog log)
     {
+        Task<Prepared>? pending;
+        lock (Gate)
+        {
+            pending = _pending;
+            _pending = null;
+        }
+        var prepared = pending is null ? Rasterise() : pending.GetAwaiter().GetResult();
         var set = new FontSet();
-        set.LoadFamily("sans-serif", set._regular, log);
-        set.LoadFamily("sans-serif:bold", set._bold, log);
-        if (set.IsFallback) log.Warning("Fonts: no system font found with fc-match; using raylib's built-in font.");
+        Upload(prepared.Regular, set._regular, log);
+        Upload(prepared.Bold, set._bold, log);
+        if (set.IsFallback) log.Warning("Fonts: no system font found with fontconfig; using raylib's built-in font.");
         return set;
     }
 
@@ -50,42 +75,56 @@ internal sealed class FontSet : IDisposable
         return list[^1].Font;
     }
 
-    private void LoadFamily(string pattern, List<(int, Font)> into, ILog log)
+    /// <summary>A family's atlases at <see cref="Sizes"/>, as far as they could be made, and the problem that stopped them.</summary>
+    private sealed record Family(string File, List<FontAtlas> Atlases, string? Problem);
+
+    private sealed record Prepared(Family? Regular, Family? Bold);
+
+    private static Prepared Rasterise()
     {
-        var file = FindFile(pattern);
-        if (file is null) return;
+        var (regular, bold) = FontFiles.Get();
+        return new Prepared(RasteriseFamily(regular), RasteriseFamily(bold));
+    }
+
+    private static Family? RasteriseFamily(string? file)
+    {
+        if (file is null) return null;
+        var atlases = new List<FontAtlas>();
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new Family(file, atlases, $"Fonts: could not read {file}: {ex.Message}.");
+        }
         foreach (var size in Sizes)
         {
-            var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            if (FontAtlas.Rasterise(data, size, Codepoints) is not { } atlas)
+                return new Family(file, atlases, $"Fonts: could not load {file} at {size} px.");
+            atlases.Add(atlas);
+        }
+        return new Family(file, atlases, null);
+    }
+
+    private static void Upload(Family? family, List<(int, Font)> into, ILog log)
+    {
+        if (family is null) return;
+        foreach (var atlas in family.Atlases)
+        {
+            var font = atlas.Upload();
+            if (font.Texture.Id == 0)
             {
-                log.Warning($"Fonts: could not load {file} at {size} px.");
+                Raylib.UnloadFont(font);
+                log.Warning($"Fonts: could not load {family.File} at {atlas.Size} px.");
+                foreach (var rest in family.Atlases) rest.Dispose();
                 return;
             }
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            into.Add((size, font));
+            into.Add((atlas.Size, font));
         }
-    }
-
-    private static string? FindFile(string pattern)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null) return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            return output.Length > 0 && File.Exists(output) ? output : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return null;
-        }
+        if (family.Problem is not null) log.Warning(family.Problem);
     }
 
     public void Dispose()

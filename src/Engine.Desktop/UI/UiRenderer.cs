@@ -27,6 +27,9 @@ public sealed class UiRenderer : IDisposable
 
     internal FontSet Fonts => _fonts;
 
+    /// <summary>Starts finding and rasterising the UI's fonts on a worker, so that it runs while the window opens; the next renderer uploads them.</summary>
+    public static void PrepareFonts() => FontSet.Prepare();
+
     /// <param name="from">The first element to draw: those before it are hidden (<see cref="UiCover"/>).</param>
     public void Draw(IReadOnlyList<UiElement> elements, int from = 0)
     {

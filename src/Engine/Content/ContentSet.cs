@@ -1,4 +1,5 @@
 using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Content;
 
@@ -62,7 +63,7 @@ internal sealed class ContentSet
         var files = new Dictionary<string, ContentFile>(StringComparer.Ordinal);
         var dir = Path.Combine(root, folder);
         if (!Directory.Exists(dir)) return files;
-        foreach (var path in Directory.EnumerateFiles(dir, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in FolderWalk.Files(dir, "*.yaml"))
         {
             var name = Path.GetFileNameWithoutExtension(path);
             var shown = display + "/" + Path.GetRelativePath(root, path).Replace('\\', '/');

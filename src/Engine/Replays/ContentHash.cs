@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Replays;
 
@@ -10,15 +11,31 @@ public static class ContentHash
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var root = Path.GetFullPath(folder);
-        var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+        var files = FolderWalk.Files(root, "*")
             .Select(f => (Full: f, Name: Path.GetRelativePath(root, f).Replace('\\', '/')))
             .OrderBy(f => f.Name, StringComparer.Ordinal);
+        var chunk = new byte[81920];
         foreach (var (full, name) in files)
         {
             sha.AppendData(Encoding.UTF8.GetBytes(name + "\n"));
-            var bytes = File.ReadAllBytes(full);
-            sha.AppendData(BitConverter.GetBytes((long)bytes.Length));
-            sha.AppendData(bytes);
+            // A pipe or a device among the files would block the start or stream forever: only its name counts.
+            if (!RegularFile.IsRegular(full))
+            {
+                sha.AppendData(BitConverter.GetBytes(-1L));
+                continue;
+            }
+            try
+            {
+                using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                sha.AppendData(BitConverter.GetBytes(stream.Length));
+                int n;
+                while ((n = stream.Read(chunk, 0, chunk.Length)) > 0) sha.AppendData(chunk, 0, n);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable: the content reader reports it where it matters; the digest just differs.
+                sha.AppendData(BitConverter.GetBytes(-2L));
+            }
         }
         return Convert.ToHexStringLower(sha.GetHashAndReset())[..16];
     }

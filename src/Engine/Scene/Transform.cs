@@ -95,10 +95,13 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Both world poses at once: the same as setting <see cref="Position"/> then <see cref="Rotation"/>, with one walk of the subtree.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        _localPosition = parent is null ? position : Vector3.Transform(position, parent.WorldToLocal);
+        _localRotation = Quaternion.Normalize(parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     /// <summary>Rotates by Euler degrees about the object's own axes.</summary>

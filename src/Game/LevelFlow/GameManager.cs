@@ -224,7 +224,7 @@ public sealed class GameManager : Component
             if (record.GameLevel == 2 && level == 22) record.GameLevel = record.GameLevel + 1;
             if (record.GameLevel == 3 && level == 32) record.GameLevel = record.GameLevel + 1;
             nextBtn?.SetActive(false);
-            TellContractDone(level / 10);
+            TellContractDone(level / 10, record.GameLevel);
         }
 
         // Only the highest open level opens a new one; replays open nothing.
@@ -234,15 +234,21 @@ public sealed class GameManager : Component
         Ads?.ShowBanner();
     }
 
-    /// <summary>After contract <paramref name="number"/>'s last level: the panel says so and names the contract that is open now.</summary>
-    private void TellContractDone(int number)
+    /// <summary>
+    /// After contract <paramref name="number"/>'s last level: the panel says so, and says the next contract
+    /// is open only when the record opens it (<paramref name="openContracts"/> = GameLevel after the contract-end step):
+    /// a level reached without its contract being open finishes the contract but opens nothing.
+    /// </summary>
+    private void TellContractDone(int number, int openContracts)
     {
         string Name(int n) => n >= 1 && n <= contractNames.Length ? contractNames[n - 1] : string.Create(CultureInfo.InvariantCulture, $"CONTRACT {n}");
         if (levelCompleteTitle is not null) levelCompleteTitle.Value = "CONTRACT COMPLETE!";
         if (contractNews is null) return;
-        contractNews.Value = number < 4
-            ? string.Create(CultureInfo.InvariantCulture, $"{Name(number)} is done. Contract {number + 1}, {Name(number + 1)}, is open: choose it in the menu.")
-            : $"{Name(number)} is done, and with it every contract. Well built!";
+        contractNews.Value = number >= 4
+            ? $"{Name(number)} is done, and with it every contract. Well built!"
+            : openContracts > number
+                ? string.Create(CultureInfo.InvariantCulture, $"{Name(number)} is done. Contract {number + 1}, {Name(number + 1)}, is open: choose it in the menu.")
+                : string.Create(CultureInfo.InvariantCulture, $"{Name(number)} is done. Contract {number + 1}, {Name(number + 1)}, is still locked: buy it with gems in the menu.");
         contractNews.SceneObject.SetActive(true);
     }
 

@@ -39,7 +39,6 @@ public class FollwWayPoints : Component
 
         var maxStep = speed * Clock.DeltaTime;
         position = distance <= maxStep || distance == 0f ? target : position + (target - position) / distance * maxStep;
-        Transform.Position = position;
 
         var look = target - position;
         // Standing on the waypoint there is no direction to face: keep the heading.
@@ -47,7 +46,12 @@ public class FollwWayPoints : Component
         {
             var facing = EulerMath.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
             var t = Math.Clamp(rotationSpeed * Clock.DeltaTime, 0f, 1f);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, t);
+            // One pose change, so the car's subtree is marked moved once a frame.
+            Transform.SetPositionAndRotation(position, Quaternion.Slerp(Transform.Rotation, facing, t));
+        }
+        else
+        {
+            Transform.Position = position;
         }
 
         if (distance <= reachDistance) currentWayPointID++;

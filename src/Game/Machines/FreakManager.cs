@@ -1,3 +1,4 @@
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 
 namespace Groundworks.Game.Machines;
@@ -12,6 +13,13 @@ public class FreakManager : Component
 {
     /// <summary>The scene's mobile tower cranes; they receive the "MC..." axes.</summary>
     public MobileTowerCrane?[] mobileTowerCrane = [];
+
+    /// <summary>Slewing follows the screen: "slew left" turns the boom's end to the left as the player
+    /// sees it, also while the boom points toward the camera (where the plain turn looks reversed).
+    /// The sense is chosen when the control is pressed and kept while it is held.</summary>
+    public bool slewFollowsScreen;
+
+    private readonly Dictionary<MobileTowerCrane, int> _slewSense = [];
 
     /// <summary>The scene's excavators; they receive the "Excvator..." axes.</summary>
     public Excvator?[] excvator = [];
@@ -28,7 +36,8 @@ public class FreakManager : Component
         foreach (var mobile in mobileTowerCrane)
         {
             if (mobile is null) continue;
-            mobile.stateBody = MotionState.FromAxis(input.GetAxis("MCBodyH"));
+            var slew = MotionState.FromAxis(input.GetAxis("MCBodyH"));
+            mobile.stateBody = slewFollowsScreen ? slew * SlewSense(mobile, slew) : slew;
             mobile.stateArme = MotionState.FromAxis(input.GetAxis("MCArmV"));
             mobile.stateRope = MotionState.FromAxis(input.GetAxis("MCRSRV"));
             mobile.stateExtend = MotionState.FromAxis(input.GetAxis("MCRSRH"));
@@ -54,5 +63,35 @@ public class FreakManager : Component
             cutter.stateTurn = MotionState.FromAxis(input.GetAxis("CutterTurn"));
             cutter.stateReach = MotionState.FromAxis(input.GetAxis("CutterReach"));
         }
+    }
+
+    // -1 when the boom's end (the hook under it) lies on the camera's side of the turntable.
+    private int SlewSense(MobileTowerCrane crane, int slew)
+    {
+        if (slew == 0)
+        {
+            _slewSense.Remove(crane);
+            return 1;
+        }
+        if (_slewSense.TryGetValue(crane, out var held)) return held;
+        var sense = 1;
+        if (crane.body is { } body && crane.hook is { } hook && ViewingCamera() is { } camera)
+        {
+            var reach = hook.Transform.Position - body.Transform.Position;
+            var look = camera.Transform.Forward;
+            if (reach.X * look.X + reach.Z * look.Z < 0f) sense = -1;
+        }
+        _slewSense[crane] = sense;
+        return sense;
+    }
+
+    private Camera? ViewingCamera()
+    {
+        Camera? best = null;
+        foreach (var camera in World.FindObjectsOfType<Camera>())
+        {
+            if (best is null || camera.Depth > best.Depth) best = camera;
+        }
+        return best;
     }
 }

@@ -1,6 +1,7 @@
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
+using Groundworks.Game.Objectives;
 
 namespace Groundworks.Game.Machines;
 
@@ -56,11 +57,21 @@ public class Mixture : Component
     /// <summary>The second pouring station, opened after the first pour.</summary>
     public SceneObject? secondPart;
 
+    /// <summary>The instruction shown after the first pour.</summary>
+    public string secondStory = SecondStory;
+
+    /// <summary>Where the truck is set, under a fade, once the first pour is done; none leaves it parked where it poured. A level whose second station lies far to the parked truck's side turns it towards it.</summary>
+    public SceneObject? leavePose;
+
     /// <summary>The next station pour is the first.</summary>
     internal bool firstFill = true;
 
     /// <summary>The part of the station being served that moves out while pouring.</summary>
     internal SceneObject? upComingObject;
+
+    // The station poured at last. The truck meets a station with each of its colliders (chassis, cab),
+    // and a parked truck can touch it again: one station is one pour.
+    private SceneObject? _served;
 
     protected override void OnStart() => rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
 
@@ -78,6 +89,8 @@ public class Mixture : Component
             World.Log.Warning($"{this}: station '{station.Path}' needs a parking pose and a moving part.");
             return;
         }
+        if (ReferenceEquals(station, _served)) return;
+        _served = station;
         if (firstFill) FirstPour(station);
         else LaterPour(station);
     }
@@ -138,12 +151,30 @@ public class Mixture : Component
         {
             mixturParticles?.SetActive(false);
             if (!part.IsDestroyed) part.SetParent(null, keepWorldPose: true);
-            MachineCalls.ShowStory(World, SecondStory);
+            MachineCalls.ShowStory(World, secondStory);
+            ShowPoured(0.5f);
             secondPart?.SetActive(true);
-            MachineCalls.SetPlayerControl(SceneObject, true);
-            MachineCalls.SetDrag(SceneObject, 0f);
             World.Destroy(station);
+            if (leavePose is null)
+            {
+                DriveOff();
+                return;
+            }
+            MachineCalls.FadeInOutScreen(World);
+            Invoke(nameof(LeaveStation), FadeLead);
         });
+    }
+
+    internal void LeaveStation()
+    {
+        ParkAt(leavePose);
+        DriveOff();
+    }
+
+    private void DriveOff()
+    {
+        MachineCalls.SetPlayerControl(SceneObject, true);
+        MachineCalls.SetDrag(SceneObject, 0f);
     }
 
     private void LaterPour(SceneObject station)
@@ -155,14 +186,29 @@ public class Mixture : Component
         var part = station.GetChild(1);
         upComingObject = part;
         // Control, drag and the pouring effect stay as they are: the level ends here.
-        part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() => MachineCalls.LevelComplete(World));
+        part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() =>
+        {
+            ShowPoured(1f);
+            MachineCalls.LevelComplete(World);
+        });
     }
 
-    /// <summary>An instant jump to the pose, position first.</summary>
+    // The task panel follows the pours: half after the first station, full after the second.
+    private void ShowPoured(float share) => World.FindObjectOfType<ProgressManager>()?.ShowShare(share);
+
+    /// <summary>
+    /// An instant jump to the pose, position first. The truck arrives driving; it stops there, or it
+    /// would roll on out from under the spout with its speed.
+    /// </summary>
     private void ParkAt(SceneObject? pose)
     {
         if (pose is null) return;
         Transform.Position = pose.Transform.Position;
         Transform.Rotation = pose.Transform.Rotation;
+        if (GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 }

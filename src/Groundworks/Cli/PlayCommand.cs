@@ -209,52 +209,41 @@ public static class PlayCommand
             console.Error.WriteLine($"groundworks: no display found: {reason}");
             return NoDisplay;
         }
+        // The fonts are found and rasterised on a worker while the world is built and the window opens.
+        Engine.Desktop.UI.UiRenderer.PrepareFonts();
 
         using var services = GameServices.Start(options, console.Out, monkey?.Errors);
-        var world = services.CreateWorld(randomSeed: Environment.TickCount);
-#if DEBUG
-        const bool development = true;
-#else
-        const bool development = false;
-#endif
-        world.Platform = new DesktopPlatform(services.Log, development);
-        world.Physics = new JitterPhysics(world);
-        var content = contentRoot is null ? null : LoadContent(contentRoot, world, services.Log);
-        extraScenes?.Invoke(world);
-
-        AdPlatform.Of(world).Fill = fill;
-        var scene = result.GetValue(Scene) ?? DefaultScene(world);
-        if (level is { } chosen)
-        {
-            // As a level button does: store the level, then straight into its contract scene.
-            Preferences.Instance.Level = chosen;
-            scene = GameScenes.ContractSceneFor(chosen)!;
-        }
-        if (!world.Scenes.Contains(scene))
-        {
-            console.Error.WriteLine($"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
-            return GameCommandLine.UsageError;
-        }
-        // Attached before the first load, so the first scene gets one as every later one does.
-        if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
-        // A level started from the command line begins as fresh as a headless run: it is recorded as a replay.
-        var recording = level is { } recorded && content is not null && monkey is null
-            ? new WindowRecording(world, services.Store, content.Folder, scene, recorded, fill, ReplayStore.FolderOf(services.Folders), console.Out, console.Error)
-            : null;
-        if (!world.LoadSceneNow(scene)) return 1;
 
         // The stored display settings, with this run's command-line choices over them (never stored).
         var display = DisplaySettings.Load(services.Store);
         if (result.GetValue(WindowSize) is not null) display = display with { Width = size.Width, Height = size.Height, Fullscreen = false };
         if (result.GetValue(Msaa)) display = display with { Msaa = true };
-        world.SetDisplay(display);
-
-        var screenshot = result.GetValue(Screenshot);
-        var desktop = new DesktopOptions
+        var window = new DesktopOptions
         {
             Width = display.Width,
             Height = display.Height,
             Msaa = display.Msaa,
+            FrameCap = result.GetValue(Uncapped) ? 0 : null,
+        };
+
+        // The world and its first scene are built on a worker while the window opens here: both take a good
+        // part of the start-up, and raylib's calls must stay on this thread.
+        var building = Task.Run(() => BuildWorld(services, contentRoot, result, level, fill, monkey, extraScenes, console));
+        var opened = DesktopWindow.Open(window, services.Log, out var windowProblem);
+        var built = building.GetAwaiter().GetResult();
+        if (opened != 0 || built.ExitCode != 0)
+        {
+            DesktopWindow.Close();
+            if (windowProblem is not null) console.Error.WriteLine($"groundworks: --window: {windowProblem}");
+            if (built.Problem is not null) console.Error.WriteLine(built.Problem);
+            return built.ExitCode != 0 ? built.ExitCode : opened;
+        }
+        var (world, content, scene, recording) = (built.World!, built.Content, built.Scene!, built.Recording);
+        world.SetDisplay(display);
+
+        var screenshot = result.GetValue(Screenshot);
+        var desktop = window with
+        {
             PicturesFolder = services.Folders.Pictures,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = afterSeconds,
@@ -279,7 +268,6 @@ public static class PlayCommand
                 recording?.Close();
                 services.Store.Save();
             },
-            FrameCap = result.GetValue(Uncapped) ? 0 : null,
             FrameDrawn = result.GetValue(FrameLog) ? seconds => console.Out.WriteLine(FrameLogLine.Format(seconds, world.CurrentScene)) : null,
         };
         services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Playing '{scene}'."));
@@ -288,6 +276,45 @@ public static class PlayCommand
         if (host.StartProblem is { } startProblem) console.Error.WriteLine($"groundworks: --window: {startProblem}");
         if (result.GetValue(PrintFrameStats)) console.Out.WriteLine(FrameStatsLine.Format(host.Frames));
         return code;
+    }
+
+    /// <summary>A world with the content, its first scene loaded: what <see cref="Run"/> builds while the window opens.</summary>
+    private sealed record BuiltWorld(int ExitCode, string? Problem, GameWorld? World = null, ContentLibrary? Content = null, string? Scene = null, WindowRecording? Recording = null);
+
+    private static BuiltWorld BuildWorld(GameServices services, string? contentRoot, ParseResult result, int? level, AdFill fill,
+        MonkeyRun? monkey, Action<GameWorld>? extraScenes, Console console)
+    {
+        var world = services.CreateWorld(randomSeed: Environment.TickCount);
+#if DEBUG
+        const bool development = true;
+#else
+        const bool development = false;
+#endif
+        world.Platform = new DesktopPlatform(services.Log, development);
+        world.Physics = new JitterPhysics(world);
+        var content = contentRoot is null ? null : LoadContent(contentRoot, world, services.Log);
+        extraScenes?.Invoke(world);
+
+        AdPlatform.Of(world).Fill = fill;
+        var scene = result.GetValue(Scene) ?? DefaultScene(world);
+        if (level is { } chosen)
+        {
+            // As a level button does: store the level, then straight into its contract scene.
+            Preferences.Instance.Level = chosen;
+            scene = GameScenes.ContractSceneFor(chosen)!;
+        }
+        if (!world.Scenes.Contains(scene))
+        {
+            return new BuiltWorld(GameCommandLine.UsageError, $"groundworks: no scene named '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}");
+        }
+        // Attached before the first load, so the first scene gets one as every later one does.
+        if (result.GetValue(Autopilot)) world.SceneLoaded += _ => AutopilotRun.Attach(world);
+        // A level started from the command line begins as fresh as a headless run: it is recorded as a replay.
+        var recording = level is { } recorded && content is not null && monkey is null
+            ? new WindowRecording(world, services.Store, content.Folder, scene, recorded, fill, ReplayStore.FolderOf(services.Folders), console.Out, console.Error)
+            : null;
+        if (!world.LoadSceneNow(scene)) return new BuiltWorld(1, null);
+        return new BuiltWorld(0, null, world, content, scene, recording);
     }
 
     private static Option<int?> CreateLevelOption()

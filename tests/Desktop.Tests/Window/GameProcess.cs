@@ -11,7 +11,8 @@ internal sealed class GameProcess(string program = GameProcess.Game) : IDisposab
     private const string Game = "groundworks.dll";
     private const string Host = "groundworks-windowhost.dll";
 
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    // Only a hang guard: the scripts wait for frames and screens, and a loaded machine can take minutes for a long one.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
     public static GameProcess WithTestScenes() => new(Host);
 

@@ -11,16 +11,11 @@ public sealed class MachineViewWindowTests : IDisposable
     private static readonly UiRect Scene = new(420, 150, 440, 200);
     private static readonly UiRect ViewButton = new(1108, 162, 150, 44);
     private static readonly UiRect TaskBar = new(526, 41, 216, 14);
+    private static readonly UiRect CompleteCard = new(380, 200, 40, 80);
 
     private readonly GameProcess _game = new();
 
     public void Dispose() => _game.Dispose();
-
-    private bool RewardPaid()
-    {
-        using var record = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_game.DataDir, "progress.json")));
-        return record.RootElement.GetProperty("values").TryGetProperty("_score", out var score) && score.GetProperty("int").GetInt32() > 0;
-    }
 
     private List<Screenshot> Shots() => new DirectoryInfo(Path.Combine(_game.DataDir, "pictures")).GetFiles("groundworks-*.png")
         .OrderBy(f => f.LastWriteTimeUtc).Select(f => Screenshot.Load(f.FullName)).ToList();
@@ -84,21 +79,19 @@ public sealed class MachineViewWindowTests : IDisposable
         var (code, output, error) = _game.Run(["--level", "4", "--ads", "none", "--autopilot", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
-        var fills = Shots().Select(s => s.Fraction(TaskBar, p => p.G > 0.7f && p.R < 0.5f && p.B < 0.55f)).ToList();
+        var shots = Shots();
+        var fills = shots.Select(s => s.Fraction(TaskBar, p => p.G > 0.7f && p.R < 0.5f && p.B < 0.55f)).ToList();
+        // The level-complete panel takes the HUD away: its card covers the left of the screen's middle.
+        var complete = shots.Select(s => s.Fraction(CompleteCard, IsCompleteCard) > 0.8f).ToList();
         Assert.True(fills.Count == 11, $"{fills.Count} screenshots");
         var detail = string.Join(" ", fills.Select(f => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(fills[0] < 0.05f, $"the bar is not empty at the start: {detail}");
         Assert.Contains(fills, f => f is > 0.3f and < 0.7f);
-        // The bar never shrinks until the level-complete panel takes the HUD away (on a slow machine the
-        // frames hold more game time, and the level may end within the run).
-        // Under load one interval can hold both the last fill and the panel, so an empty bar from then on counts
-        // as the panel when the level paid its reward.
-        var shown = fills.Count;
-        for (var i = 1; i < fills.Count; i++)
-        {
-            if (fills[i] >= 0.01f) continue;
-            if (fills[i - 1] > 0.9f || (fills.Skip(i).All(f => f < 0.01f) && RewardPaid())) { shown = i; break; }
-        }
+        // The bar never shrinks until the level-complete panel takes the HUD away (on a slow machine the frames
+        // hold more game time, and the level may end within the run, even between two shots of a part-full bar).
+        var shown = complete.IndexOf(true) is var done and >= 0 ? done : fills.Count;
         for (var i = 1; i < shown; i++) Assert.True(fills[i] >= fills[i - 1] - 0.03f, $"the bar went back: {detail}");
     }
+
+    private static bool IsCompleteCard((float R, float G, float B) p) => MathF.Abs(p.R - 0.1f) < 0.04f && MathF.Abs(p.G - 0.14f) < 0.04f && MathF.Abs(p.B - 0.24f) < 0.04f;
 }

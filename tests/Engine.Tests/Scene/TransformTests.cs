@@ -86,6 +86,33 @@ public class TransformTests
     }
 
     [Fact]
+    public void Setting_both_world_poses_at_once_matches_setting_them_one_after_the_other_and_moves_the_children()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("Parent");
+        parent.Transform.LocalPosition = new Vector3(3, 1, -2);
+        parent.Transform.LocalEulerAngles = new Vector3(10, 40, 5);
+        parent.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        var once = world.CreateObject("Once", parent).Transform;
+        var apart = world.CreateObject("Apart", parent).Transform;
+        var grandchild = world.CreateObject("Grandchild", once.Owner).Transform;
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        var before = grandchild.Position;
+        var version = grandchild.Version;
+        var (position, rotation) = (new Vector3(1, 2, 3), Quaternion.CreateFromYawPitchRoll(0.7f, -0.2f, 0.1f));
+
+        once.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+
+        // Bit for bit: replays and state hashes must not tell the two ways apart.
+        Assert.Equal(apart.LocalPosition, once.LocalPosition);
+        Assert.Equal(apart.LocalRotation, once.LocalRotation);
+        Assert.NotEqual(version, grandchild.Version);
+        Assert.NotEqual(before, grandchild.Position);
+    }
+
+    [Fact]
     public void An_object_cannot_become_its_own_descendant()
     {
         var world = TestWorld.Create();

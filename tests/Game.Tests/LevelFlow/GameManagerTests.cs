@@ -88,24 +88,27 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(earns[scene.Manager.randomNumber], FlowWorld.Record.Gems);
     }
 
-    public static TheoryData<string, int, int, int, int, int, bool> EndOfLevelCases => new()
+    public static TheoryData<string, int, int, int, int, int, bool, string?> EndOfLevelCases => new()
     {
-        // case, level, GameLevel, UnlockLevel -> GameLevel, UnlockLevel, next button shown
-        { "last of contract 1 opens contract 2", 12, 1, 12, 2, 13, false },
-        { "contract 2 bought before is not counted twice", 12, 2, 12, 2, 13, false },
-        { "last of contract 2", 22, 2, 22, 3, 23, false },
-        { "last of contract 3", 32, 3, 32, 4, 33, false },
-        { "contract 2 finished without it being open", 22, 1, 22, 1, 23, false },
-        { "last level of the game", 42, 4, 42, 4, 42, false },
-        { "the highest open level opens the next", 9, 1, 9, 1, 10, true },
-        { "a replayed level opens nothing", 5, 1, 9, 1, 9, true },
-        { "last level of a contract replayed", 12, 3, 30, 3, 30, false },
+        // case, level, GameLevel, UnlockLevel -> GameLevel, UnlockLevel, next button shown, what the panel says of the next contract
+        { "last of contract 1 opens contract 2", 12, 1, 12, 2, 13, false, "Contract 2, DOLL HOUSE, is open" },
+        { "contract 2 bought before is not counted twice", 12, 2, 12, 2, 13, false, "Contract 2, DOLL HOUSE, is open" },
+        { "last of contract 2", 22, 2, 22, 3, 23, false, "Contract 3, BORDER WALL, is open" },
+        { "last of contract 3", 32, 3, 32, 4, 33, false, "Contract 4, RIVER ROAD, is open" },
+        { "contract 2 finished without it being open", 22, 1, 22, 1, 23, false, "Contract 3, BORDER WALL, is still locked" },
+        { "contract 2 played out of order, not the furthest level", 22, 1, 1, 1, 1, false, "Contract 3, BORDER WALL, is still locked" },
+        { "contract 3 finished with only two open", 32, 2, 5, 2, 5, false, "Contract 4, RIVER ROAD, is still locked" },
+        { "contract 3 bought before contract 2 ends", 22, 3, 22, 3, 23, false, "Contract 3, BORDER WALL, is open" },
+        { "last level of the game", 42, 4, 42, 4, 42, false, "every contract" },
+        { "the highest open level opens the next", 9, 1, 9, 1, 10, true, null },
+        { "a replayed level opens nothing", 5, 1, 9, 1, 9, true, null },
+        { "last level of a contract replayed", 12, 3, 30, 3, 30, false, "Contract 2, DOLL HOUSE, is open" },
     };
 
     [Theory]
     [MemberData(nameof(EndOfLevelCases))]
-    public void Completion_applies_the_contract_end_and_unlock_rules(
-        string name, int level, int gameLevel, int unlock, int expectedGameLevel, int expectedUnlock, bool nextShown)
+    public void Completion_applies_the_contract_end_and_unlock_rules_and_says_only_what_is_open(
+        string name, int level, int gameLevel, int unlock, int expectedGameLevel, int expectedUnlock, bool nextShown, string? news)
     {
         var record = FlowWorld.Record;
         record.GameLevel = gameLevel;
@@ -120,6 +123,9 @@ public sealed class GameManagerTests : IDisposable
             (expectedGameLevel, expectedUnlock, nextShown, 25) == (after.GameLevel, after.UnlockLevel, scene.Panel("Next").ActiveSelf, after.Gems),
             $"{name}: got GameLevel {after.GameLevel}, UnlockLevel {after.UnlockLevel}, next {scene.Panel("Next").ActiveSelf}, gems {after.Gems}");
         Assert.Equal(level, after.Level);
+        var said = scene.Manager.contractNews!;
+        Assert.True(news is null ? !said.SceneObject.ActiveSelf : said.SceneObject.ActiveSelf && said.Value.Contains(news, StringComparison.Ordinal),
+            $"{name}: the panel says '{(said.SceneObject.ActiveSelf ? said.Value : "nothing")}', wanted '{news ?? "nothing"}'");
     }
 
     [Fact]

@@ -25,6 +25,9 @@ internal sealed class LevelScene
         Manager.fadInOut = flow.Object("Fade", active: false);
         Manager.settings = flow.Object("Settings", active: false);
         Manager.levelEarnGems = flow.Label("LevelEarnGems", Manager.dialLevelComplete);
+        Manager.contractNews = flow.Label("News", Manager.dialLevelComplete);
+        Manager.contractNews.SceneObject.SetActive(false);
+        Manager.contractNames = ["CITY ROAD", "DOLL HOUSE", "BORDER WALL", "RIVER ROAD"];
         Manager.getDoubleWindwo = flow.Object("DoubleResult", active: false);
         Manager.watchAdWindowDouble = flow.Object("WatchAdDouble", active: false);
         Manager.earnGemAmount = flow.Label("EarnGemAmount", Manager.getDoubleWindwo);

@@ -92,7 +92,7 @@ public sealed class ForkLifterGardenTests
         Assert.True(f.Fork.newCamTarget.ActiveSelf);
         Assert.True(f.H.Rig.SceneObject.IsDestroyed);
         Assert.True(f.H.Story.storyPanel!.ActiveSelf);
-        Assert.Equal("Place lawn equipments by pressing button", f.H.Story.txtStory!.Value);
+        Assert.Equal("Place the lawn equipment by pressing the button", f.H.Story.txtStory!.Value);
         Assert.Null(f.Fork.fence[7]!.Parent?.Name);
         Assert.Equal(7, f.Fork.count);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Scene;
 using Groundworks.Game.Machines;
 
@@ -11,6 +12,7 @@ public sealed class InputMappingTests : IDisposable
     private readonly MobileTowerCrane _mobile;
     private readonly Excvator _excavator;
     private readonly CranController _crane;
+    private readonly FreakManager _manager;
 
     public InputMappingTests()
     {
@@ -19,6 +21,7 @@ public sealed class InputMappingTests : IDisposable
         _crane = _w.Part("TowerCrane").AddComponent<CranController>();
         var manager = _w.Part("Controls").AddComponent<FreakManager>();
         (manager.mobileTowerCrane, manager.excvator, manager.cranController) = ([_mobile], [_excavator], [_crane]);
+        _manager = manager;
     }
 
     public void Dispose() => _w.Dispose();
@@ -59,6 +62,48 @@ public sealed class InputMappingTests : IDisposable
 
         Assert.Equal(expected, Fields[axis].Get(this));
         Assert.All(Fields.Where(f => f.Key != axis), f => Assert.True(f.Value.Get(this) == 0, $"{axis} also wrote {f.Key}"));
+    }
+
+    // The camera south of the crane looks north (-Z); the hook hangs under the boom's end.
+    private void SlewScene(float hookZ)
+    {
+        _manager.slewFollowsScreen = true;
+        _mobile.body = _w.Part("Body", _mobile.SceneObject);
+        _mobile.hook = _w.Part("Hook", position: new Vector3(0, 2, hookZ));
+        _w.Part("Camera", position: new Vector3(0, 15, 25)).AddComponent<Camera>();
+    }
+
+    [Theory]
+    [InlineData(-8f, 1f, 1)]
+    [InlineData(-8f, -1f, -1)]
+    [InlineData(8f, 1f, -1)]
+    [InlineData(8f, -1f, 1)]
+    public void Following_the_screen_the_slew_turns_the_other_way_while_the_boom_points_at_the_camera(float hookZ, float axis, int expected)
+    {
+        SlewScene(hookZ);
+        _w.World.Input.SetAxis("MCBodyH", axis);
+
+        _w.Steps(1);
+
+        Assert.Equal(expected, _mobile.stateBody);
+    }
+
+    [Fact]
+    public void The_slew_sense_is_kept_while_held_and_chosen_again_at_the_next_press()
+    {
+        SlewScene(8f);
+        _w.World.Input.SetAxis("MCBodyH", 1f);
+        _w.Steps(1);
+        _mobile.hook!.Transform.Position = new Vector3(0, 2, -8);
+        _w.Steps(1);
+        Assert.Equal(-1, _mobile.stateBody);
+
+        _w.World.Input.SetAxis("MCBodyH", 0f);
+        _w.Steps(1);
+        _w.World.Input.SetAxis("MCBodyH", 1f);
+        _w.Steps(1);
+
+        Assert.Equal(1, _mobile.stateBody);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
+using Groundworks.Engine.UI;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Objectives;
 using Groundworks.Game.Platform.Driving;
 
 namespace Groundworks.Game.Tests.Machines;
@@ -29,7 +31,13 @@ public sealed class MixtureTests
             Truck.fillButton = H.Part("FillButton");
             Truck.driveControls = H.Part("DriveControls", active: false);
             Truck.secondPart = H.Part("SecondStation", active: false);
+            var progress = H.Part("Progress").AddComponent<ProgressManager>();
+            progress.percentText = H.Part("Percent").AddComponent<Text>();
+            Shown = progress.percentText;
         }
+
+        /// <summary>What the task panel says.</summary>
+        public Text Shown { get; }
 
         public HookWorld H { get; }
 
@@ -115,6 +123,24 @@ public sealed class MixtureTests
         Assert.Equal("Drive to the construction area and attach the blinking objects to unload Mixture", m.H.Story.txtStory!.Value);
     }
 
+    [Fact]
+    public void A_truck_parked_at_the_plant_at_speed_stays_under_the_spout()
+    {
+        using var m = new MixerLevel(15);
+        m.H.Start();
+        var body = m.Truck.GetComponent<RigidBody>()!;
+        body.UseGravity = false;
+        m.H.Seconds(0.1f);
+        body.Velocity = new Vector3(0, 0, -11);
+        body.AngularVelocity = new Vector3(0, 0.5f, 0);
+
+        m.Truck.StartFillMixture();
+        m.H.Seconds(2f);
+
+        m.AssertParkedAt(m.Truck.exactFillingPosition!);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(false, false)]
@@ -182,34 +208,67 @@ public sealed class MixtureTests
         Assert.True(first.IsDestroyed);
         Assert.Equal("Go to fill the other part", m.H.Story.txtStory!.Value);
         Assert.True(m.H.Story.storyPanel!.ActiveSelf);
+        Assert.Equal("50 %", m.Shown.Value);
 
         var second = m.Station(-10);
         Contact.Enter(m.Truck, second);
         m.AssertParkedAt(second.GetChild(0));
         m.H.Seconds(4.9f);
         Assert.False(m.H.Completed);
+        Assert.Equal("50 %", m.Shown.Value);
         m.H.Seconds(0.15f);
         Assert.True(m.H.Completed);
+        Assert.Equal("100 %", m.Shown.Value);
         Assert.False(m.Control);
         Assert.Equal(100f, m.Drag);
         Assert.True(m.Truck.mixturParticles.ActiveSelf);
     }
 
     [Fact]
-    public void Touching_the_first_station_again_while_it_pours_runs_the_later_pour_and_completes()
+    public void A_level_may_word_the_instruction_after_the_first_pour_and_set_the_truck_off_towards_the_second_station()
     {
+        using var m = new MixerLevel(37);
+        m.Truck.secondStory = "Drive on to the next ring";
+        m.Truck.leavePose = m.Pose("Leave", new Vector3(10, 0, 4), 180);
+        m.H.Start();
+
+        Contact.Enter(m.Truck, m.Station(10));
+        m.H.Seconds(5.1f);
+
+        Assert.Equal("Drive on to the next ring", m.H.Story.txtStory!.Value);
+        Assert.True(m.Truck.secondPart!.ActiveSelf);
+        Assert.True(m.H.Manager.fadInOut!.ActiveSelf, "the move is under the fade cover");
+        Assert.False(m.Control);
+        m.H.Seconds(Mixture.FadeLead);
+        m.AssertParkedAt(m.Truck.leavePose);
+        Assert.True(m.Control);
+        Assert.Equal(0f, m.Drag);
+    }
+
+    [Fact]
+    public void Meeting_a_station_again_while_it_pours_pours_once_so_only_the_second_station_completes()
+    {
+        // The truck's chassis and cab are two colliders: each meets the station, one after the other.
         using var m = new MixerLevel(20);
         m.H.Start();
         var first = m.Station(10);
         Contact.Enter(m.Truck, first);
         m.H.Seconds(2f);
-
         Contact.Enter(m.Truck, first);
         m.H.Seconds(3.05f);
 
         Assert.True(first.IsDestroyed);
+        Assert.True(m.Truck.secondPart!.ActiveSelf);
+        Assert.True(m.Control);
+        m.H.Seconds(6f);
         Assert.False(m.H.Completed);
+
+        var second = m.Station(-10);
+        Contact.Enter(m.Truck, second);
         m.H.Seconds(2f);
+        Contact.Enter(m.Truck, second);
+        m.AssertParkedAt(second.GetChild(0));
+        m.H.Seconds(3.05f);
         Assert.True(m.H.Completed);
     }
 

@@ -45,6 +45,9 @@ public sealed class CameraRigController : Component
     /// <inheritdoc cref="MovingSpeed"/>
     public const float TurningRate = 5f;
 
+    /// <summary>Degrees a machine's heading may change in one frame by driving; more is a cut (a script parked it).</summary>
+    public const float CutTurn = 30f;
+
     private float _sinceTurned = float.PositiveInfinity;
     private Vector3 _lastAnchorPosition;
     private float _lastHeading;
@@ -103,21 +106,29 @@ public sealed class CameraRigController : Component
     // angle the player chose.
     private void FollowHeading(float dt)
     {
-        if (Anchor is null || View is not { } view) return;
+        if (Anchor is null || View is not { followHeading: true } view) return;
         var position = Anchor.Transform.Position;
         var forward = Anchor.Transform.Forward;
         var heading = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
         var speed = dt > 0f ? Vector3.Distance(position with { Y = 0f }, _lastAnchorPosition with { Y = 0f }) / dt : 0f;
-        var turning = dt > 0f ? MathF.Abs(EulerMath.Signed(heading - _lastHeading)) / dt : 0f;
+        var turned = MathF.Abs(EulerMath.Signed(heading - _lastHeading));
+        var turning = dt > 0f ? turned / dt : 0f;
         (_lastAnchorPosition, _lastHeading) = (position, heading);
         var cameras = SceneObject.GetComponentsInChildren<OrbitCameraRig>();
+        var wanted = heading + (Overview ? 0f : view.yawOffset);
+        // A machine set down facing elsewhere (the mixer truck parked at a station) stands still from then
+        // on, so the swing would never come: the camera cuts round behind it with it.
+        if (turned >= CutTurn)
+        {
+            foreach (var camera in cameras) camera.Yaw = EulerMath.Wrap360(wanted);
+            return;
+        }
         foreach (var camera in cameras)
         {
             if (World.Input.LookDelta.X != 0f || World.Input.GetAxis(camera.OrbitAxis) != 0f) _sinceTurned = 0f;
         }
         _sinceTurned += dt;
         if (_sinceTurned < HeadingDelay || (speed < MovingSpeed && turning < TurningRate) || HeadingSharpness <= 0f) return;
-        var wanted = heading + (Overview ? 0f : view.yawOffset);
         foreach (var camera in cameras)
         {
             var gap = EulerMath.Signed(wanted - camera.Yaw);

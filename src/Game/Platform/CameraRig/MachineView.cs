@@ -32,4 +32,10 @@ public sealed class MachineView : Component
     public float overviewDistance = 30f;
 
     public float overviewPitch = 58f;
+
+    /// <summary>
+    /// Whether the camera swings round behind the machine as it turns. A crane's hook view keeps its
+    /// angle, so the hook moves across a still site instead of the site turning round the hook.
+    /// </summary>
+    public bool followHeading = true;
 }
