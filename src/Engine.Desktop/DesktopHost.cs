@@ -89,9 +89,6 @@ public sealed class DesktopHost
         _world.DisplayChanged += OnDisplay;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
         var painter = new OverlayPainter(ui.Fonts);
-        // Build the software renderer's shader code now, not in the first frames of play.
-        renderer.Warm(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ui.Warm();
         _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
 
         var start = Raylib.GetTime();
@@ -147,6 +144,13 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 _options.FrameDrawn?.Invoke(frameClock.Elapsed.TotalSeconds);
                 frameClock.Restart();
+                // Once the first frame is up, build the software renderer's code for every shader and state the
+                // first frame did not need, so none is built in the middle of play (the next frame clears the specks).
+                if (drawn == 1)
+                {
+                    renderer.Warm(width, height);
+                    ui.Warm();
+                }
                 // The first frames load shaders and fonts; they say nothing about play.
                 if (drawn > 10) _frames.Add(dt);
                 if (_options.QuitAfterSeconds is { } quit && elapsed >= quit) break;

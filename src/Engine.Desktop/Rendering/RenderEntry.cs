@@ -16,6 +16,9 @@ internal sealed class RenderEntry
 
     public MeshShape Shape { get; set; }
 
+    /// <summary>How its big flat faces are cut (<see cref="ShapeGeometry.TilesFor"/>).</summary>
+    public Tiles Tiles { get; set; } = Tiles.One;
+
     /// <summary>The ground cell its batch covers; batches are split by cell so whole cells can be culled.</summary>
     public (int X, int Z) Cell { get; set; }
 

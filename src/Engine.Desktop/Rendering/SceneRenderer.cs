@@ -119,9 +119,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws a speck with every shader in every state a frame uses (solid, see-through, sky, blob shadows,
-    /// particles), so the software renderer builds its code for them now and not in a level's first frames, where
-    /// each new one held a frame up for tens of milliseconds. Call once before the first frame; what it draws is
-    /// cleared with that frame.
+    /// particles), so the software renderer builds its code for them now and not in the middle of play, where
+    /// each new one held a frame up for tens of milliseconds. Call once between frames; what it draws is cleared
+    /// with the next one.
     /// </summary>
     public void Warm(int width, int height)
     {
@@ -209,10 +209,12 @@ public sealed class SceneRenderer : IDisposable
         {
             var material = _world.Materials.Get(r.Material);
             var color = VertexWriter.Pack(VertexWriter.Multiply(material.Color, r.Tint));
-            var shape = ShapeGeometry.Get(r.Shape);
-            // An unmoved renderer keeps its cell; most renderers on a big site never move.
-            var cell = _entries.TryGetValue(r, out var e) && e.Version == r.Transform.Version ? e.Cell : CellOf(r.Transform.Position);
-            if (e is not null && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape || e.Cell != cell))
+            // An unmoved renderer keeps its cell and its tiles; most renderers on a big site never move.
+            var unmoved = _entries.TryGetValue(r, out var e) && e.Version == r.Transform.Version;
+            var cell = unmoved ? e!.Cell : CellOf(r.Transform.Position);
+            var tiles = unmoved && e!.Size == r.Size ? e.Tiles : ShapeGeometry.TilesFor(r.Size * r.Transform.LossyScale);
+            var shape = ShapeGeometry.Get(r.Shape, tiles);
+            if (e is not null && (e.Material != r.Material || e.IsStatic != r.Static || e.Shape != r.Shape || e.Cell != cell || e.Tiles != tiles))
             {
                 e.Batch.Release(e.Slot);
                 _entries.Remove(r);
@@ -222,7 +224,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 var batch = Place(r.Material, r.Static, cell, shape.VertexCount, out var slot);
                 if (batch is null) continue;
-                e = new RenderEntry { Batch = batch, Slot = slot, Material = r.Material, IsStatic = r.Static, Shape = r.Shape, Cell = cell };
+                e = new RenderEntry { Batch = batch, Slot = slot, Material = r.Material, IsStatic = r.Static, Shape = r.Shape, Cell = cell, Tiles = tiles };
                 _entries[r] = e;
             }
             e.Seen = _frame;

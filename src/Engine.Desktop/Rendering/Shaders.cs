@@ -11,8 +11,9 @@ internal static class Shaders
         float fbm(vec2 p) { return texture(texture0, p * (1.0 / 32.0)).r; }
         """;
 
-    // Light, shine, rim and the pattern's coordinates are per vertex: faces are flat, so the terms that matter
-    // are exact and the small view-dependent ones are not missed. Fog stays per pixel, as ground faces are huge.
+    // Light, shine, rim, fog and the pattern's coordinates are per vertex: faces are flat, so the terms that matter
+    // are exact and the small view-dependent ones are not missed; big faces come cut into tiles a few metres
+    // across (ShapeGeometry.FogTile), over which the fog's curve is a straight line to the eye.
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -35,9 +36,10 @@ internal static class Shaders
         uniform float texStrength;
         uniform vec3 emission;
         uniform float time;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         out vec4 fragLit;
         out vec3 fragPatternShift;
-        out vec3 fragToView;
         out vec2 fragPattern;
         void main()
         {
@@ -48,15 +50,17 @@ internal static class Shaders
             vec3 toLight = normalize(-lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
-            fragToView = viewPos - world;
-            vec3 toView = normalize(fragToView);
+            vec3 toEye = viewPos - world;
+            vec3 toView = normalize(toEye);
             float shine = pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * 0.12;
             // A little rim light keeps silhouettes readable against the ground.
             float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.08;
             vec3 lit = base.rgb * light;
-            fragLit = vec4(lit + lightColor * shine * diffuse + ambientSky * rim + emission, base.a);
+            // Fog mixes toward its colour: the lit colour and the pattern's shift both fade by what it leaves.
+            float fog = clamp(1.0 - exp(-fogDensity * length(toEye)), 0.0, 1.0);
+            fragLit = vec4(mix(lit + lightColor * shine * diffuse + ambientSky * rim + emission, fogColor, fog), base.a);
             // The pattern mixes the albedo toward its colour; lit, that is a shift of the lit colour.
-            fragPatternShift = (texColor.rgb * light - lit) * texStrength;
+            fragPatternShift = (texColor.rgb * light - lit) * texStrength * (1.0 - fog);
             if (texKind == 1)
             {
                 // World-space noise, so neighbouring tiles of ground join without seams.
@@ -83,10 +87,7 @@ internal static class Shaders
 
         in vec4 fragLit;
         in vec3 fragPatternShift;
-        in vec3 fragToView;
         in vec2 fragPattern;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         """ + Noise + """
 
@@ -103,9 +104,7 @@ internal static class Shaders
         #else
             float pattern = 0.0;
         #endif
-            vec3 color = fragLit.rgb + fragPatternShift * pattern;
-            float fog = 1.0 - exp(-fogDensity * length(fragToView));
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), fragLit.a);
+            finalColor = vec4(fragLit.rgb + fragPatternShift * pattern, fragLit.a);
         }
         """;
 

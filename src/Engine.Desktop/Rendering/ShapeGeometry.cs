@@ -12,35 +12,52 @@ public static class ShapeGeometry
     private const int Segments = 24;
     private const int Rings = 12;
 
-    private static readonly Dictionary<MeshShape, ShapeMesh> Cache = [];
+    /// <summary>Longest side of a tile of a big flat face, in metres: fog is worked out at the corners, and over this little ground it cannot be told from fog worked out per pixel.</summary>
+    public const float FogTile = 8f;
+
+    /// <summary>Most tiles along one side of a face.</summary>
+    private const int MaxTiles = 32;
+
+    private static readonly Dictionary<(MeshShape, Tiles), ShapeMesh> Cache = [];
     private static readonly Lock Gate = new();
 
-    public static ShapeMesh Get(MeshShape shape)
+    public static ShapeMesh Get(MeshShape shape) => Get(shape, Tiles.One);
+
+    /// <summary>The shape with its flat faces (boxes, planes) cut into <paramref name="tiles"/> along its own axes.</summary>
+    public static ShapeMesh Get(MeshShape shape, Tiles tiles)
     {
+        if (shape is not (MeshShape.Box or MeshShape.Plane)) tiles = Tiles.One;
         lock (Gate)
         {
-            if (!Cache.TryGetValue(shape, out var mesh)) Cache[shape] = mesh = Build(shape);
+            if (!Cache.TryGetValue((shape, tiles), out var mesh)) Cache[(shape, tiles)] = mesh = Build(shape, tiles);
             return mesh;
         }
     }
 
-    private static ShapeMesh Build(MeshShape shape)
+    /// <summary>Tiles for a shape whose sides measure <paramref name="size"/> metres in the world: none below <see cref="FogTile"/>.</summary>
+    public static Tiles TilesFor(Vector3 size)
+    {
+        static int Along(float metres) => float.IsFinite(metres) ? Math.Clamp((int)MathF.Ceiling(MathF.Abs(metres) / FogTile), 1, MaxTiles) : 1;
+        return new Tiles(Along(size.X), Along(size.Y), Along(size.Z));
+    }
+
+    private static ShapeMesh Build(MeshShape shape, Tiles tiles)
     {
         var b = new Builder();
         switch (shape)
         {
-            case MeshShape.Box: Box(b); break;
+            case MeshShape.Box: Box(b, tiles); break;
             case MeshShape.Cylinder: Cylinder(b); break;
             case MeshShape.Cone: Cone(b); break;
             case MeshShape.Sphere: Sphere(b); break;
-            case MeshShape.Plane: b.Quad(new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f), Vector3.UnitY); break;
+            case MeshShape.Plane: b.Grid(new(-0.5f, 0, -0.5f), Vector3.UnitX, Vector3.UnitZ, tiles.X, tiles.Z, Vector3.UnitY); break;
             case MeshShape.Wedge: Wedge(b); break;
-            default: Box(b); break;
+            default: Box(b, tiles); break;
         }
         return b.Finish();
     }
 
-    private static void Box(Builder b)
+    private static void Box(Builder b, Tiles tiles)
     {
         foreach (var (n, u, v) in new[]
         {
@@ -49,10 +66,8 @@ public static class ShapeGeometry
             (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
         })
         {
-            var c = n * 0.5f;
-            var hu = u * 0.5f;
-            var hv = v * 0.5f;
-            b.Quad(c - hu - hv, c + hu - hv, c + hu + hv, c - hu + hv, n);
+            var corner = n * 0.5f - u * 0.5f - v * 0.5f;
+            b.Grid(corner, u, v, tiles.Along(u), tiles.Along(v), n);
         }
     }
 
@@ -141,6 +156,19 @@ public static class ShapeGeometry
         {
             Tri(a, b, c, normal);
             Tri(a, c, d, normal);
+        }
+
+        /// <summary>The unit square from <paramref name="corner"/> along <paramref name="u"/> and <paramref name="v"/>, in <paramref name="nu"/> by <paramref name="nv"/> quads.</summary>
+        public void Grid(Vector3 corner, Vector3 u, Vector3 v, int nu, int nv, Vector3 normal)
+        {
+            for (var i = 0; i < nu; i++)
+            {
+                for (var j = 0; j < nv; j++)
+                {
+                    Vector3 a = corner + u * (i / (float)nu) + v * (j / (float)nv), du = u / nu, dv = v / nv;
+                    Quad(a, a + du, a + du + dv, a + dv, normal);
+                }
+            }
         }
 
         public ShapeMesh Finish() => new([.. _p], [.. _n]);

@@ -48,7 +48,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>A speck of a panel, its shadow and a glyph, so the software renderer builds the UI's shader code before the first frame.</summary>
+    /// <summary>A speck of a panel, its shadow and a glyph, so the software renderer builds the UI's shader code before play.</summary>
     public void Warm()
     {
         var speck = new RColor(255, 255, 255, 1);
