@@ -28,4 +28,20 @@ public sealed class LevelTests
         Assert.True(outcome.Completed, $"level {level}: {outcome.Detail} after {outcome.SimulatedSeconds:0.#} s");
         Assert.InRange(outcome.SimulatedSeconds, 1, outcome.Bound);
     }
+
+    // A window's frame holds two or three physics steps, and the autopilot reads the machine once a frame:
+    // the crane plans must not need the hook placed closer than a load's or marker's trigger does.
+    [Theory]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(28)]
+    [InlineData(29)]
+    [InlineData(30)]
+    public void The_crane_levels_complete_at_a_window_frame_rate_too(int level)
+    {
+        var outcome = AutopilotCommand.PlayLevel(Content, level, scene: null, out var errors, out _, frameSeconds: 0.045f);
+
+        Assert.Empty(errors);
+        Assert.True(outcome.Completed, $"level {level}: {outcome.Detail} after {outcome.SimulatedSeconds:0.#} s");
+    }
 }

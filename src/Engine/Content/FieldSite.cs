@@ -18,7 +18,7 @@ internal sealed class FieldSite
         Field = field;
         Store = store;
         References = references;
-        Bounds = bounds ?? field?.GetCustomAttribute<BoundsAttribute>(inherit: true);
+        Bounds = bounds ?? (field is null ? null : FieldAttributes.Bounds(field));
     }
 
     /// <summary>"MeshRenderer.size", "Crane.stops[2]": what messages call the value.</summary>

@@ -74,9 +74,9 @@ internal sealed class ValueReader(List<ContentError> errors, MaterialLibrary mat
         var text = scalar.IsNull && scalar.Value is "" or "~" ? "" : scalar.Value;
         if (site.Field is { } field && text is not ("" or "default"))
         {
-            if (field.IsDefined(typeof(MaterialNameAttribute), true) && !materials.Contains(text))
+            if (FieldAttributes.Has<MaterialNameAttribute>(field) && !materials.Contains(text))
                 return Unknown(scalar, site, "material", text, materials.Materials.Keys);
-            if (field.IsDefined(typeof(SkyLookNameAttribute), true) && !materials.Skies.ContainsKey(text))
+            if (FieldAttributes.Has<SkyLookNameAttribute>(field) && !materials.Skies.ContainsKey(text))
                 return Unknown(scalar, site, "sky look", text, materials.Skies.Keys);
         }
         value = text;

@@ -146,7 +146,7 @@ public static class InputBindingsFile
         var full = Path.GetFullPath(userPath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temp = full + ".tmp";
-        File.WriteAllText(temp, header + Write(bindings));
+        using (var stream = AtomicFileWriter.CreateTemp(temp)) stream.Write(System.Text.Encoding.UTF8.GetBytes(header + Write(bindings)));
         File.Move(temp, full, overwrite: true);
     }
 

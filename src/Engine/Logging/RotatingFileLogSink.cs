@@ -1,4 +1,5 @@
 using System.Text;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Logging;
 
@@ -28,6 +29,9 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>False when something other than a regular file (a pipe, a device) sits where the log goes; nothing is written then.</summary>
+    public bool PathIsUsable => !File.Exists(FilePath) || RegularFile.IsRegular(FilePath);
 
     public void Write(LogEntry entry)
     {
@@ -61,6 +65,8 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     private FileStream Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // Opening a pipe waits for a reader: the first log line would hang the start.
+        if (!PathIsUsable) throw new IOException($"{FilePath} is not a regular file");
         return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 

@@ -11,6 +11,18 @@ public sealed class BoxCollider : Collider
     /// <summary>Centre of the box relative to the object, in local space before scale.</summary>
     public Vector3 Center = Vector3.Zero;
 
+    /// <summary>
+    /// Whether this box and <paramref name="other"/> overlap where their objects stand now, scale
+    /// included. It reads the poses, not the simulation, so a collider switched off can ask it.
+    /// </summary>
+    public bool Overlaps(BoxCollider other) => WorldBox().Overlaps(other.WorldBox());
+
+    private OrientedBox WorldBox()
+    {
+        var t = Transform;
+        return new OrientedBox(t.TransformPoint(Center), t.Rotation, Vector3.Abs(Size * t.LossyScale) * 0.5f);
+    }
+
     internal override void GetLocalBox(out Vector3 center, out Vector3 size)
     {
         center = Center;

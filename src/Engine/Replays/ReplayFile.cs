@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
 using Groundworks.Engine.UI;
 
 namespace Groundworks.Engine.Replays;
@@ -27,7 +28,7 @@ public static class ReplayFile
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temp = full + ".tmp";
-        File.WriteAllBytes(temp, ToBytes(replay));
+        using (var stream = AtomicFileWriter.CreateTemp(temp)) stream.Write(ToBytes(replay));
         File.Move(temp, full, overwrite: true);
     }
 

@@ -49,13 +49,19 @@ public static class StateHash
     /// <summary>The hash as 16 hex digits, as the commands print it.</summary>
     public static string Format(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
 
+    // Asking for the attribute is reflection; every object asks for every component up its parents.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Marked = new();
+
+    private static bool IsMarked(Type type) =>
+        Marked.GetOrAdd(type, static t => Attribute.IsDefined(t, typeof(NotInStateHashAttribute), inherit: false));
+
     private static bool Ignored(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)
         {
             foreach (var c in p.Components)
             {
-                if (Attribute.IsDefined(c.GetType(), typeof(NotInStateHashAttribute), inherit: false)) return true;
+                if (IsMarked(c.GetType())) return true;
             }
         }
         return false;

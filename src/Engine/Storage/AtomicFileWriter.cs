@@ -16,7 +16,7 @@ internal static class AtomicFileWriter
         var temp = StorePaths.Temp(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -31,6 +31,16 @@ internal static class AtomicFileWriter
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// A new, empty temp file. Whatever sits at the name is ours to drop (a stale temp, or a pipe someone put
+    /// there: opening a pipe to write waits for a reader, so the save would never end); it is created new.
+    /// </summary>
+    public static FileStream CreateTemp(string temp)
+    {
+        File.Delete(temp);
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
     /// <summary>Renames a complete temp file over <paramref name="path"/>, keeping the old file as the backup.</summary>

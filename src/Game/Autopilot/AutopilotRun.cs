@@ -14,19 +14,20 @@ public static class AutopilotRun
     public const float DefaultBound = 600f;
 
     /// <summary>Loads <paramref name="scene"/> in <paramref name="world"/>, adds the autopilot and plays.</summary>
-    public static AutopilotOutcome Play(GameWorld world, string scene, float? bound = null)
+    public static AutopilotOutcome Play(GameWorld world, string scene, float? bound = null, float frameSeconds = GameClock.FixedStep)
     {
         if (!world.LoadSceneNow(scene)) return new AutopilotOutcome(false, 0, bound ?? DefaultBound, $"scene '{scene}' did not load");
-        return Run(world, Attach(world), bound);
+        return Run(world, Attach(world), bound, frameSeconds);
     }
 
-    /// <summary>Plays the scene that is loaded with an autopilot already on it.</summary>
-    public static AutopilotOutcome Run(GameWorld world, Autopilot pilot, float? bound = null)
+    /// <summary>Plays the scene that is loaded with an autopilot already on it, in frames of
+    /// <paramref name="frameSeconds"/> (one physics step each by default; a window's frames hold several).</summary>
+    public static AutopilotOutcome Run(GameWorld world, Autopilot pilot, float? bound = null, float frameSeconds = GameClock.FixedStep)
     {
         var start = world.Clock.Time;
         while (true)
         {
-            world.Advance(1);
+            world.Advance(1, frameSeconds);
             var played = world.Clock.Time - start;
             var limit = bound ?? pilot.Plan?.Bound ?? DefaultBound;
             if (LevelCompleteShown(world)) return new AutopilotOutcome(true, played, limit, pilot.Describe());

@@ -2,6 +2,8 @@ using System.Numerics;
 using Groundworks.Engine.Physics;
 using Groundworks.Engine.Scene;
 using Groundworks.Engine.Tweening;
+using Groundworks.Engine.UI;
+using Groundworks.Game.Objectives;
 using Groundworks.Game.Platform.CameraRig;
 
 namespace Groundworks.Game.Machines;
@@ -26,6 +28,9 @@ public sealed class ForkLifter : Component
     public const float LiftEmpty = 3.731f;
     public const float LiftSeconds = 10f;
     public const float GlideSeconds = 1f;
+
+    /// <summary>Loads set down with the place button that end the level.</summary>
+    public const int ButtonLoads = 2;
     public const string DecorationStory = "Place the lawn equipment by pressing the button";
 
     /// <summary>The fence set, shown when level 22 starts.</summary>
@@ -48,6 +53,9 @@ public sealed class ForkLifter : Component
     internal int count;
 
     internal SceneObject? placingObject;
+
+    /// <summary>A load set down while the forks are still in it; it ignores them until they have left.</summary>
+    private SceneObject? _settling;
 
     /// <summary>The driving controls panel.</summary>
     public SceneObject? driveControls;
@@ -82,6 +90,12 @@ public sealed class ForkLifter : Component
     /// <summary>Direction arrows shown while driving.</summary>
     public SceneObject? arrows;
 
+    /// <summary>The task bar, filled by the loads set down with the place button.</summary>
+    public Image? percentImg;
+
+    /// <summary>The task bar's number.</summary>
+    public Text? percentText;
+
     protected override void OnStart()
     {
         if (MachineCalls.Level == 22)
@@ -90,10 +104,12 @@ public sealed class ForkLifter : Component
             Raise();
         }
         lifter = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        if (percentImg is not null || percentText is not null) ProgressText.ShowCount(percentImg, percentText, 0, ButtonLoads, 0f);
     }
 
     protected override void OnUpdate()
     {
+        ReleaseWhenClear();
         if (lifter is null) return;
         var step = CarriageSpeed * Clock.DeltaTime;
         // No clamping: the carriage may pass a limit by one frame's step.
@@ -158,12 +174,14 @@ public sealed class ForkLifter : Component
         if (placingObject is { IsDestroyed: false } load)
         {
             load.SetParent(null, keepWorldPose: true);
-            MachineCalls.SetCollider(load, true);
+            if (ForksInside(load)) _settling = load;
+            else MachineCalls.SetCollider(load, true);
         }
         placingObject = null;
         count++;
+        ProgressText.ShowCount(percentImg, percentText, count, ButtonLoads, 0.5f);
         stop?.SetActive(true);
-        if (count >= 2) Invoke(nameof(LevelComplete), 3f);
+        if (count >= ButtonLoads) Invoke(nameof(LevelComplete), 3f);
     }
 
     /// <summary>Ends the fence run: fade, then the decoration phase under the cover.</summary>
@@ -220,6 +238,26 @@ public sealed class ForkLifter : Component
     }
 
     private float Height => lifter!.Transform.LocalPosition.Y;
+
+    // A load set down with the forks still in it would push them, and the forklift, up out of it as
+    // the truck backs away: its collider stays off until the forks have left it.
+    private void ReleaseWhenClear()
+    {
+        if (_settling is not { } load) return;
+        if (!load.IsDestroyed && ForksInside(load)) return;
+        if (!load.IsDestroyed) MachineCalls.SetCollider(load, true);
+        _settling = null;
+    }
+
+    private bool ForksInside(SceneObject load)
+    {
+        if (load.GetComponent<BoxCollider>() is not { } box) return false;
+        foreach (var own in SceneObject.GetComponentsInChildren<BoxCollider>())
+        {
+            if (!own.IsTrigger && own.Enabled && own.Overlaps(box)) return true;
+        }
+        return false;
+    }
 
     private void PickUp(SceneObject load)
     {

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Groundworks.Engine.Content;
 using Groundworks.Engine.Replays;
+using Groundworks.Engine.Time;
 using Groundworks.Game.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.FrontEnd;
@@ -129,7 +130,8 @@ public static class AutopilotCommand
         PlayLevel(content, level, scene, out errors, out _);
 
     /// <summary>As above, and the run as a replay (null when the level has no scene to play).</summary>
-    internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors, out Replay? replay)
+    internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors, out Replay? replay,
+        float frameSeconds = GameClock.FixedStep)
     {
         using var run = new HeadlessWorld(content, Seed, []);
         var world = run.World;
@@ -143,7 +145,7 @@ public static class AutopilotCommand
         }
         using var recorder = new ReplayRecorder(world, run.Store, ContentHash.Of(content.Folder), name,
             HeadlessWorld.Settings(AdFill.Normal, world.Platform.IsDevelopmentBuild));
-        var outcome = AutopilotRun.Play(world, name);
+        var outcome = AutopilotRun.Play(world, name, frameSeconds: frameSeconds);
         replay = recorder.Finish(level, StateHash.Of(world, run.Store), endsAtSceneChange: false);
         errors = run.Errors;
         return outcome;

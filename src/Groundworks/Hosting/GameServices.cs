@@ -34,7 +34,8 @@ public sealed class GameServices : IDisposable
     public static GameServices Start(LaunchOptions options, TextWriter? console = null, ILogSink? watch = null)
     {
         var folders = FoldersFor(options);
-        var sinks = new List<ILogSink> { new RotatingFileLogSink(folders.Logs) };
+        var file = new RotatingFileLogSink(folders.Logs);
+        var sinks = new List<ILogSink> { file };
         if (console is not null) sinks.Add(new ConsoleLogSink(console));
         if (watch is not null) sinks.Add(watch);
         var log = new DevLog([.. sinks]);
@@ -42,6 +43,7 @@ public sealed class GameServices : IDisposable
         var store = new KeyValueStore(StorePath(folders), log);
         KeyValueStore.Shared = store;
         log.Info($"Saves in {folders.Data}, log in {folders.Logs}");
+        if (!file.PathIsUsable) log.Warning($"{file.FilePath} is not a regular file (a pipe or a device?); the log is not written to it.");
         return new GameServices(folders, log, store);
     }
 

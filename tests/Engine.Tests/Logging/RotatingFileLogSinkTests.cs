@@ -1,4 +1,5 @@
 using Groundworks.Engine.Logging;
+using Groundworks.Engine.Tests.Storage;
 
 namespace Groundworks.Engine.Tests.Logging;
 
@@ -30,6 +31,24 @@ public sealed class RotatingFileLogSinkTests : IDisposable
         // Oldest file first, the lines run without a gap up to the last one written.
         var numbers = files.SelectMany(File.ReadAllLines).Select(l => int.Parse(l[^3..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Enumerable.Range(100 - numbers.Count, numbers.Count), numbers);
+    }
+
+    [Fact]
+    public async Task A_pipe_where_the_log_goes_is_left_alone_and_the_other_sinks_still_log()
+    {
+        Fifo.Make(_folder.File("game.log"));
+        var sink = new RotatingFileLogSink(_folder.Path, "game.log");
+        var memory = new MemoryLogSink();
+
+        // Opening the pipe to write would wait for a reader: the first line would never return.
+        await Task.Run(() =>
+        {
+            using var log = new DevLog(sink, memory);
+            log.Info("started");
+        }).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(sink.PathIsUsable);
+        Assert.Equal("started", Assert.Single(memory.Entries).Text);
     }
 
     [Fact]

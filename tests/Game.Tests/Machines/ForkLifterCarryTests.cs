@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.UI;
 
 namespace Groundworks.Game.Tests.Machines;
 
@@ -111,7 +113,9 @@ public sealed class ForkLifterCarryTests
         using var f = new ForkLifterWorld(level: 19);
         var stop = f.H.Part("Stop", active: false);
         f.Fork.stop = stop;
+        var shown = f.Fork.percentText = f.H.Part("Percent").AddComponent<Text>();
         f.H.Start();
+        Assert.Equal("0 of 2 · 0 %", shown.Value);
         var drop = f.H.Part("PlacePosition");
 
         var first = f.Carry("First");
@@ -129,6 +133,7 @@ public sealed class ForkLifterCarryTests
         Assert.False(f.Fork.btnPlace.ActiveSelf);
         Assert.True(stop.ActiveSelf);
         Assert.Equal(1, f.Fork.count);
+        Assert.Equal("1 of 2 · 50 %", shown.Value);
         f.H.Seconds(5f);
         Assert.False(f.H.Completed);
 
@@ -141,6 +146,30 @@ public sealed class ForkLifterCarryTests
         Assert.False(f.H.Completed);
         f.H.Seconds(0.2f);
         Assert.True(f.H.Completed);
+    }
+
+    [Fact]
+    public void A_load_set_down_ignores_the_forks_until_they_have_left_it()
+    {
+        using var f = new ForkLifterWorld(level: 19);
+        // The forks reach 1.2 m ahead of the forklift's body, where the carriage carries the load.
+        f.Fork.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.4f, 3.4f);
+        f.H.Start();
+        var drop = f.H.Part("PlacePosition");
+        var pallet = f.Carry();
+        f.H.Seconds(1.5f);
+        Contact.Enter(f.Fork, drop);
+        f.Fork.UnloadNow();
+        f.LowerToBottom();
+        Assert.Null(pallet.Parent);
+
+        f.H.Seconds(0.5f);
+        Assert.False(f.ColliderOn(pallet));
+
+        f.Fork.SceneObject.Transform.Position += new Vector3(0, 0, 4);
+        f.H.Seconds(0.1f);
+        Assert.True(f.ColliderOn(pallet));
+        Assert.Equal(1, f.Fork.count);
     }
 
     [Fact]
