@@ -30,6 +30,22 @@ internal static class MachineCalls
     }
 
     /// <summary>The driving package's switch that lets player input drive the vehicle.</summary>
+    /// <summary>
+    /// An instant jump to the pose, position first, at rest. A vehicle arrives driving; it stops there,
+    /// or it would roll on with its speed.
+    /// </summary>
+    public static void SetPose(SceneObject vehicle, SceneObject? pose)
+    {
+        if (pose is null) return;
+        vehicle.Transform.Position = pose.Transform.Position;
+        vehicle.Transform.Rotation = pose.Transform.Rotation;
+        if (vehicle.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+    }
+
     public static void SetPlayerControl(SceneObject? vehicle, bool on)
     {
         var driving = vehicle?.GetComponent<Vehicle>();

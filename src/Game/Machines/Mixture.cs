@@ -196,19 +196,5 @@ public class Mixture : Component
     // The task panel follows the pours: half after the first station, full after the second.
     private void ShowPoured(float share) => World.FindObjectOfType<ProgressManager>()?.ShowShare(share);
 
-    /// <summary>
-    /// An instant jump to the pose, position first. The truck arrives driving; it stops there, or it
-    /// would roll on out from under the spout with its speed.
-    /// </summary>
-    private void ParkAt(SceneObject? pose)
-    {
-        if (pose is null) return;
-        Transform.Position = pose.Transform.Position;
-        Transform.Rotation = pose.Transform.Rotation;
-        if (GetComponent<RigidBody>() is { } body)
-        {
-            body.Velocity = System.Numerics.Vector3.Zero;
-            body.AngularVelocity = System.Numerics.Vector3.Zero;
-        }
-    }
+    private void ParkAt(SceneObject? pose) => MachineCalls.SetPose(SceneObject, pose);
 }
