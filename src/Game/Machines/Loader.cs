@@ -53,6 +53,12 @@ public sealed class Loader : Component
     /// <summary>Objects of the group prepared last; 0 before the first.</summary>
     internal int childCount;
 
+    /// <summary>True while a group is being lifted, until its objects set off for their slots.</summary>
+    internal bool lifting;
+
+    /// <summary>Fences driven into while a group was still lifting; each unloads the next group in turn.</summary>
+    private readonly Queue<SceneObject> waitingFences = new();
+
     /// <summary>The progress bar.</summary>
     public Image? percentImg;
 
@@ -116,6 +122,7 @@ public sealed class Loader : Component
             World.Log.Warning($"{this}: group '{group.Name}' holds {childCount} objects but objects has room for {objects.Length}.");
         }
         for (var index = 0; index < Math.Min(childCount, objects.Length); index++) objects[index] = group.GetChild(index);
+        lifting = true;
         group.Transform.LocalMoveAxisTo(Axis.Y, LiftHeight, LiftSeconds).OnComplete(PlacingCompleted);
     }
 
@@ -167,9 +174,22 @@ public sealed class Loader : Component
 
     private void UnloadAt(SceneObject fence, Collider trigger)
     {
-        delay = 0f;
         trigger.Enabled = false;
         World.Destroy(trigger);
+        // A fast loader can reach the next fence before the last lift ends: that fence waits its turn,
+        // so no group is lifted twice and none is left behind.
+        if (lifting)
+        {
+            waitingFences.Enqueue(fence);
+            return;
+        }
+        UnloadGroupAt(fence);
+    }
+
+    private void UnloadGroupAt(SceneObject fence)
+    {
+        if (fence.IsDestroyed) return;
+        delay = 0f;
         // The first fence keeps the configured slots: no group has been prepared before it.
         var slots = Math.Min(childCount, Math.Min(fence.ChildCount, positions.Length));
         for (var i = 0; i < slots; i++) positions[i] = fence.GetChild(i);
@@ -190,7 +210,9 @@ public sealed class Loader : Component
             delay += GlideStagger;
         }
         count++;
+        lifting = false;
         total = allParents.Length - 1;
         Percentage();
+        if (waitingFences.Count > 0) UnloadGroupAt(waitingFences.Dequeue());
     }
 }

@@ -193,6 +193,30 @@ public sealed class LoaderTests
     }
 
     [Fact]
+    public void A_fence_reached_while_the_last_group_still_lifts_unloads_the_next_group_after_it()
+    {
+        using var l = new LoaderLevel(32);
+        l.Groups(groups: 4, objectsEach: 2);
+        l.H.Start();
+        l.Enter(l.Fence(slots: 2, x: 10));
+        l.H.Seconds(1f);
+        var second = l.Fence(slots: 2, x: 20);
+        var third = l.Fence(slots: 2, x: 30);
+
+        // The loader passes two fences within one lift.
+        l.Enter(second);
+        l.H.Seconds(0.1f);
+        l.Enter(third);
+        l.H.Seconds(2f);
+
+        Assert.Equal("3 of 3 · 100 %", l.Text);
+        Assert.Equal(3, l.Loader.count);
+        AssertNear(second.GetChild(1).Transform.Position, l.H.World.Find("Post1.1")!.Transform.Position);
+        AssertNear(third.GetChild(1).Transform.Position, l.H.World.Find("Post2.1")!.Transform.Position);
+        Assert.Null(l.H.World.Find("Group2")!.Parent);
+    }
+
+    [Fact]
     public void The_bar_fills_linearly_and_its_text_is_truncated()
     {
         using var l = new LoaderLevel(32);
