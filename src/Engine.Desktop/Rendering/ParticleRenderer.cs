@@ -51,21 +51,7 @@ internal sealed class ParticleRenderer(RandomSource random) : IDisposable
     }
 
     /// <summary>One speck of a particle in the state <see cref="Draw"/> uses, so its shader code is built before play.</summary>
-    public void Warm()
-    {
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 1);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0f, 0f, 0f);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(0.01f, 0f, 0f);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(0.01f, 0.01f, 0f);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0f, 0.01f, 0f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
+    public void Warm() => WarmSpeck.Draw(_disc, 255, 255, 255);
 
     private static void Quad(in Particle p, Vector3 right, Vector3 up, Vector3 forward)
     {

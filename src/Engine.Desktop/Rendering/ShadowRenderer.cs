@@ -57,21 +57,7 @@ internal sealed class ShadowRenderer : IDisposable
     }
 
     /// <summary>One speck of a blob in the state <see cref="Draw"/> uses, so its shader code is built before play.</summary>
-    public void Warm()
-    {
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_blob.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(10, 14, 20, 1);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0f, 0f, 0f);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0f, 0f, 0.01f);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(0.01f, 0f, 0.01f);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(0.01f, 0f, 0f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
+    public void Warm() => WarmSpeck.Draw(_blob, 10, 14, 20);
 
     /// <summary>Top of the highest receiver under the point that is not above <paramref name="below"/>; 0 (the ground plane) when none.</summary>
     private float? GroundBelow(float x, float z, float below)
