@@ -57,7 +57,8 @@ public sealed class ContractSceneWindowTests : IDisposable
             "0 wait scene MainMenu", "0 wait frames 5", "0.3 key F12 0.1", // 6: back in the main menu
             "0.5 quit");
 
-        var (code, output, error) = _game.Run(["--level", "2", "--input-script", script]);
+        // No ads: whether the pause's interstitial has loaded by then depends on the machine's speed.
+        var (code, output, error) = _game.Run(["--level", "2", "--ads", "none", "--input-script", script]);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.Contains("Playing '1CityRoad'", output, StringComparison.Ordinal);
