@@ -34,13 +34,14 @@ internal static class AtomicFileWriter
     }
 
     /// <summary>
-    /// A new, empty temp file. Whatever sits at the name is ours to drop (a stale temp, or a pipe someone put
-    /// there: opening a pipe to write waits for a reader, so the save would never end); it is created new.
+    /// An empty temp file. A stale temp is truncated; anything else at the name is dropped first (a pipe someone
+    /// put there: opening a pipe to write waits for a reader, so the save would never end). Truncating rather
+    /// than dropping a regular file keeps a second save of the same file from failing on the first one's temp.
     /// </summary>
     public static FileStream CreateTemp(string temp)
     {
-        File.Delete(temp);
-        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        if (File.Exists(temp) && !RegularFile.IsRegular(temp)) File.Delete(temp);
+        return new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
     }
 
     /// <summary>Renames a complete temp file over <paramref name="path"/>, keeping the old file as the backup.</summary>
