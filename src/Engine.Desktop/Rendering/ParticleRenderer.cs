@@ -51,7 +51,7 @@ internal sealed class ParticleRenderer(RandomSource random) : IDisposable
     }
 
     /// <summary>One speck of a particle in the state <see cref="Draw"/> uses, so its shader code is built before play.</summary>
-    public void Warm() => WarmSpeck.Draw(_disc, 255, 255, 255);
+    public void Warm() => WarmQuad.Draw(_disc, 255, 255, 255);
 
     private static void Quad(in Particle p, Vector3 right, Vector3 up, Vector3 forward)
     {

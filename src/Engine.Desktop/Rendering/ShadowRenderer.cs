@@ -57,7 +57,7 @@ internal sealed class ShadowRenderer : IDisposable
     }
 
     /// <summary>One speck of a blob in the state <see cref="Draw"/> uses, so its shader code is built before play.</summary>
-    public void Warm() => WarmSpeck.Draw(_blob, 10, 14, 20);
+    public void Warm() => WarmQuad.Draw(_blob, 10, 14, 20);
 
     /// <summary>Top of the highest receiver under the point that is not above <paramref name="below"/>; 0 (the ground plane) when none.</summary>
     private float? GroundBelow(float x, float z, float below)

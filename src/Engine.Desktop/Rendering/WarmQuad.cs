@@ -3,11 +3,11 @@ using Raylib_cs;
 namespace Groundworks.Engine.Desktop.Rendering;
 
 /// <summary>
-/// A nearly invisible textured speck drawn the way the soft overlays (blob shadows, particles) are drawn:
+/// A nearly invisible textured quad drawn the way the soft overlays (blob shadows, particles) are drawn:
 /// depth writes off, one quad through the active batch. llvmpipe builds a shader variant at its first draw,
 /// so drawing this before play keeps that build out of the level's frames.
 /// </summary>
-internal static class WarmSpeck
+internal static class WarmQuad
 {
     public static void Draw(Texture2D texture, byte r, byte g, byte b)
     {
