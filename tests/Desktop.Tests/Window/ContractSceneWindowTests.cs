@@ -79,7 +79,10 @@ public sealed class ContractSceneWindowTests : IDisposable
         Assert.True(settings.Fraction(CloseSettings, p => p.R > 0.7f && p.G < 0.4f) > 0.5f, "no close button on the settings panel");
 
         Assert.True(resumed.Fraction(GasPedal, IsGas) > 0.8f, "Esc did not bring the driving controls back");
-        Assert.True(resumed.Fraction(PauseCardMargin, IsCard) < 0.2f, "the pause card is still shown after Esc");
+        // The card's navy alone also matches a building's shaded face behind the driven roller: the card is its
+        // colour together with its green resume button, as the paused shot shows them.
+        Assert.False(resumed.Fraction(PauseCardMargin, IsCard) > 0.8f && resumed.Fraction(ResumeButton, p => p.G > 0.6f && p.R < 0.35f) > 0.6f,
+            "the pause card is still shown after Esc");
         Assert.True(resumed.Fraction(WeatherRow, IsRow) < 0.2f, "the settings panel is still shown after closing it");
 
         Assert.True(menu.Fraction(MenuPlayButton, IsGas) > 0.8f, "the pause panel's main-menu button did not reach the main menu's play button");
