@@ -184,6 +184,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
 
         _beganThisStep.Clear();
         _jitter.Step(dt, multiThread: false);
+        PairSetTrim.Shrink(_jitter.DynamicTree);
 
         WriteBack();
         SyncOwnPoses();
