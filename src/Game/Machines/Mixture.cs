@@ -88,7 +88,12 @@ public class Mixture : Component
     // The first station, the second and any further ones.
     private int StationCount => 2 + moreParts.Length;
 
-    protected override void OnStart() => rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+    protected override void OnStart()
+    {
+        rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        // A station level counts its pours from the start: "0 of 8".
+        if (secondPart is not null) ShowPoured(0);
+    }
 
     protected override void OnUpdate()
     {

@@ -81,7 +81,7 @@ public sealed class ProgressManager : Component
     public void ShowCount(int done, int total)
     {
         var fraction = total > 0 ? (float)done / total : 0f;
-        if (!(fraction > _shown)) return;
+        if (fraction < _shown) return;
         _shown = Math.Min(fraction, 1f);
         ProgressText.ShowCount(fillImage, percentText, done, total, 0.5f, fraction: _shown);
     }

@@ -17,6 +17,10 @@ public sealed class MixtureTests
         public MixerLevel(int level)
         {
             H = new HookWorld(level);
+            // The level's panel starts before the level's truck, as in the contract scenes.
+            var progress = H.Part("Progress").AddComponent<ProgressManager>();
+            progress.percentText = H.Part("Percent").AddComponent<Text>();
+            Shown = progress.percentText;
             var truck = H.Vehicle("MixerTruck", playerControl: true);
             truck.AddComponent<RigidBody>();
             Drum = H.Part("Drum", truck);
@@ -31,9 +35,6 @@ public sealed class MixtureTests
             Truck.fillButton = H.Part("FillButton");
             Truck.driveControls = H.Part("DriveControls", active: false);
             Truck.secondPart = H.Part("SecondStation", active: false);
-            var progress = H.Part("Progress").AddComponent<ProgressManager>();
-            progress.percentText = H.Part("Percent").AddComponent<Text>();
-            Shown = progress.percentText;
         }
 
         /// <summary>What the task panel says.</summary>
@@ -184,6 +185,7 @@ public sealed class MixtureTests
     {
         using var m = new MixerLevel(20);
         m.H.Start();
+        Assert.Equal("0 of 2 · 0 %", m.Shown.Value);
         var first = m.Station(10);
         var chute = first.GetChild(1);
 
