@@ -236,7 +236,8 @@ public static class PlayCommand
         var built = building.GetAwaiter().GetResult();
         if (opened != 0 || built.ExitCode != 0)
         {
-            controls.Wait();
+            // Let the controls' worker finish its file work before the process ends; its outcome no longer matters.
+            Task.WhenAny(controls).Wait();
             DesktopWindow.Close();
             if (windowProblem is not null) console.Error.WriteLine($"groundworks: --window: {windowProblem}");
             if (built.Problem is not null) console.Error.WriteLine(built.Problem);
