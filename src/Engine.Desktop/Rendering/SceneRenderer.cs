@@ -232,10 +232,15 @@ public sealed class SceneRenderer : IDisposable
             e.IsTransparent = material.IsTransparent;
             var version = r.Transform.Version;
             if (e.Version == version && e.Color == color && e.Size == r.Size && e.Offset == r.Offset) continue;
+            // A pose set to what it was (a marker following a part at rest, a vehicle parked) changes nothing on screen.
+            var matrix = VertexWriter.ShapeMatrix(r);
+            var written = e.Version >= 0 && e.Color == color && e.Size == r.Size && e.Offset == r.Offset && e.Matrix == matrix;
+            e.Version = version;
+            if (written) continue;
             var b = e.Batch;
             var (min, max) = VertexWriter.Write(r, shape, color, e.Slot.Start, b.Positions, b.Normals, b.TexCoords, b.Colors);
             b.MarkDirty(e.Slot);
-            e.Version = version;
+            e.Matrix = matrix;
             e.Color = color;
             e.Size = r.Size;
             e.Offset = r.Offset;
