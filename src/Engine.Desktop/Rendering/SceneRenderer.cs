@@ -42,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshBatch> _streams = [];
     private readonly List<string> _streamMaterials = [];
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<MeshRenderer> _gone = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private DirectionalLight? _light;
@@ -247,8 +248,14 @@ public sealed class SceneRenderer : IDisposable
             e.Min = min;
             e.Max = max;
         }
-        foreach (var (r, e) in _entries.Where(p => p.Value.Seen != _frame).ToArray())
+        _gone.Clear();
+        foreach (var (r, e) in _entries)
         {
+            if (e.Seen != _frame) _gone.Add(r);
+        }
+        foreach (var r in _gone)
+        {
+            var e = _entries[r];
             e.Batch.Release(e.Slot);
             _entries.Remove(r);
         }
