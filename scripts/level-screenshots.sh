@@ -9,7 +9,7 @@ range=${1:-1-12}
 out=${2:-screenshots}
 after=${AFTER_SECONDS:-8}
 # Levels whose work starts later than that are caught mid-task at their own moment.
-declare -A mid=([13]=5 [14]=12 [15]=28 [16]=15 [17]=14 [18]=13 [19]=30 [20]=7 [21]=22 [22]=14 [37]=19)
+declare -A mid=([13]=5 [14]=12 [15]=28 [16]=15 [17]=14 [18]=13 [19]=30 [20]=7 [21]=22 [22]=14 [34]=38 [35]=12 [37]=16 [40]=30)
 first=${range%-*}
 last=${range#*-}
 mkdir -p "$out"

@@ -6,6 +6,7 @@ using Groundworks.Engine.Desktop.Rendering;
 using Groundworks.Engine.Desktop.UI;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Platform;
+using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Logging;
 using Groundworks.Engine.UI;
 using Raylib_cs;
@@ -52,10 +53,35 @@ public sealed class DesktopHost
     /// <summary>Why the window did not start, in one line for the player, or null.</summary>
     public string? StartProblem { get; private set; }
 
+    /// <summary>
+    /// Starts the window's work that needs no window on workers (fonts rasterised, the renderer's noise baked),
+    /// for a host that opens the window next; <see cref="Run"/> uses what is ready and does the rest itself.
+    /// </summary>
+    public static void Prepare()
+    {
+        UiRenderer.PrepareFonts();
+        NoiseTexture.Prepare();
+    }
+
+    /// <summary>
+    /// Lays out the world's UI once and builds the geometry of its shapes, on the calling thread: for a host that
+    /// builds the world on a worker while the window opens, so that the first frame finds the geometry built and
+    /// the layout's code compiled (both need no window).
+    /// </summary>
+    public static void PrepareScene(GameWorld world, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _ = UiLayout.Build(world, width, height);
+        foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
+        {
+            if (renderer.IsActiveAndEnabled) _ = ShapeGeometry.Get(renderer.Shape, ShapeGeometry.TilesFor(renderer.Size * renderer.Transform.LossyScale));
+        }
+    }
+
     /// <summary>Opens the window and runs until it is closed or the game quits. Check <see cref="DisplayCheck"/> first.</summary>
     public int Run()
     {
-        UiRenderer.PrepareFonts();
+        Prepare();
         var script = _options.InputScript is { Length: > 0 } text ? InputScript.Parse(text) : null;
         // A host may have opened the window already, to build the world meanwhile (see DesktopWindow).
         if (!DesktopWindow.IsOpen)
@@ -71,15 +97,11 @@ public sealed class DesktopHost
 
         var sound = new RaylibSoundOutput(_log);
         _world.Audio.Output = sound;
-        var device = new RaylibInputDevice();
-        var bindings = _options.BindingsPath is { } path
-            ? InputBindingsFile.LoadOrCreate(path, _options.ShippedBindingsPath, _log)
-            : InputBindings.Defaults;
+        var (device, bindings, defaults, mapper) = _options.Controls?.GetAwaiter().GetResult()
+            ?? DesktopControls.Load(_options.BindingsPath, _options.ShippedBindingsPath, _log);
         _world.Input.Bindings = bindings;
-        _world.Input.DefaultBindings = ShippedBindings();
+        _world.Input.DefaultBindings = defaults;
         if (_options.BindingsPath is { } bindingsPath) _world.Input.BindingsEdited += edited => SaveBindings(bindingsPath, edited);
-        var mapper = new InputMapper(bindings);
-        mapper.Validate(device, _log);
         var overlay = new MessageOverlay(_world, _options.Overlay, _options.Notice, _log);
         var input = new DesktopInput(_world, mapper, device, script, overlay);
         var renderer = new SceneRenderer(_world);
@@ -186,21 +208,6 @@ public sealed class DesktopHost
         if (!display.Fullscreen && !starting && (Raylib.GetScreenWidth() != display.Width || Raylib.GetScreenHeight() != display.Height))
             Raylib.SetWindowSize(display.Width, display.Height);
         if (!starting && display.Msaa != _options.Msaa) _log.Info($"Smoother edges {(display.Msaa ? "on" : "off")} from the next start.");
-    }
-
-    /// <summary>The shipped bindings file's controls, else the built-in ones: what "reset to defaults" restores.</summary>
-    private InputBindings ShippedBindings()
-    {
-        if (_options.ShippedBindingsPath is not { } shipped || !File.Exists(shipped)) return InputBindings.Defaults;
-        try
-        {
-            return InputBindingsFile.Parse(File.ReadAllText(shipped));
-        }
-        catch (Exception ex) when (ex is InputBindingsException or IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Input bindings: the shipped {shipped} cannot be read ({ex.Message}); the built-in controls are the defaults.");
-            return InputBindings.Defaults;
-        }
     }
 
     private void SaveBindings(string path, InputBindings bindings)

@@ -36,6 +36,9 @@ public sealed record DesktopOptions
 
     public string? ShippedBindingsPath { get; init; }
 
+    /// <summary>The controls loaded ahead from those two paths (on a worker, while the window opened); null to load them when the window is open.</summary>
+    public Task<Input.DesktopControls>? Controls { get; init; }
+
     /// <summary>Folder of PNG sprites the UI can name.</summary>
     public string? SpriteFolder { get; init; }
 

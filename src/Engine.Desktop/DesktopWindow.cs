@@ -30,6 +30,7 @@ public static class DesktopWindow
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        Rendering.HeapTrim.KeepFreedMemory();
         OpenAwayFromTheWorkingFolder(options, log);
         if (!Raylib.IsWindowReady())
         {

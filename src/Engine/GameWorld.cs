@@ -249,7 +249,7 @@ public sealed class GameWorld
         foreach (var o in _allObjects)
         {
             if (!IsFindable(o)) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c is T t && !c.IsDestroyed) return t;
             }
@@ -263,7 +263,7 @@ public sealed class GameWorld
         foreach (var o in _allObjects)
         {
             if (!IsFindable(o)) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c is T t && !c.IsDestroyed) list.Add(t);
             }

@@ -49,21 +49,23 @@ public sealed class RiverLevelTests : IDisposable
     }
 
     [Fact]
-    public void Both_bridge_pillars_are_poured_in_their_formworks_one_after_the_other()
+    public void Every_bridge_pillar_is_poured_in_its_formwork_one_after_the_other()
     {
         var world = Level(37);
         var level = world.Find("/Levels/Level37")!;
-        var columns = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Reach/Concrete")!).ToList();
-        var formworks = new[] { "Pillar1", "Pillar2" }.Select(p => level.FindChild(p + "/Formwork")!.Transform.Position).ToList();
+        var pillars = level.Children.Where(c => c.Name.StartsWith("Pillar", StringComparison.Ordinal)).ToList();
+        Assert.True(pillars.Count > 2, $"{pillars.Count} pillars");
+        var columns = pillars.Select(p => p.FindChild("Reach/Concrete")!).ToList();
+        var formworks = pillars.Select(p => p.FindChild("Formwork")!.Transform.Position).ToList();
 
         var outcome = AutopilotRun.Run(world, AutopilotRun.Attach(world));
 
         Assert.True(outcome.Completed, outcome.Detail);
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < pillars.Count; i++)
         {
             // Risen to the formwork's top, where it stands.
             var top = columns[i].Transform.Position;
-            Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"pillar {i + 1}'s concrete is at {top}");
+            Assert.True(Vector3.Distance(top, formworks[i] + new Vector3(0, 3.2f, 0)) < 0.05f, $"{pillars[i].Name}'s concrete is at {top}");
         }
     }
 

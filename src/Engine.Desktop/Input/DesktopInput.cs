@@ -89,7 +89,12 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
             var down = _clicks.Next(Raylib.IsMouseButtonDown(MouseButton.Left), reported, ours);
             pointers.Add(new PointerState(0, mouse, down));
         }
-        var keys = overlay is null ? [] : OverlayKeys.Where(WasPressed).Select(k => k.ToString()).ToArray();
+        // A plain loop: queries over the key enum compile at run time, a cost the first frame paid.
+        var keys = new List<string>();
+        foreach (var key in overlay is null ? [] : OverlayKeys)
+        {
+            if (WasPressed(key)) keys.Add(key.ToString());
+        }
         world.Pointers.Submit(new PointerBatch(Source, width, height, pointers, keys));
         var covered = overlay?.CoversGame == true;
 

@@ -20,6 +20,7 @@ public sealed class RaylibInputDevice : IInputDevice
 
     private readonly Dictionary<KeyboardKey, ClickRecovery> _taps = [];
     private readonly Dictionary<KeyboardKey, int> _queued = [];
+    private readonly List<KeyboardKey> _idle = [];
 
     /// <summary>Every key press since the last frame, in order, held or tapped (raylib's queue, read once a frame by <see cref="ReadTaps"/>).</summary>
     public List<KeyboardKey> PressedKeys { get; } = [];
@@ -59,8 +60,11 @@ public sealed class RaylibInputDevice : IInputDevice
         foreach (var (key, taps) in _taps)
         {
             if (taps.Next(Raylib.IsKeyDown(key), _queued.GetValueOrDefault(key))) _down.Add(key);
+            if (taps.Idle) _idle.Add(key);
         }
-        foreach (var key in _taps.Where(t => t.Value.Idle).Select(t => t.Key).ToList()) _taps.Remove(key);
+        // Loops rather than queries over the key enum, which compile at run time: a cost of the first frame.
+        foreach (var key in _idle) _taps.Remove(key);
+        _idle.Clear();
     }
 
     public float GetGamepadAxis(string axis) => Axis(axis) is { } a ? Raylib.GetGamepadAxisMovement(Pad, a) : 0f;

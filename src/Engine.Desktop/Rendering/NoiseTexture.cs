@@ -14,22 +14,47 @@ internal static unsafe class NoiseTexture
 
     private const int Size = 256;
 
+    // The texels take a good part of the renderer's start, and need no window: baked once, ahead of it if asked.
+    private static readonly Lazy<byte[]> Texels = new(Bake);
+
+    /// <summary>Starts baking the texels on a worker, for the next <see cref="Create"/>; does nothing once they are baked.</summary>
+    public static void Prepare()
+    {
+        if (!Texels.IsValueCreated) ThreadPool.QueueUserWorkItem(_ => _ = Texels.Value);
+    }
+
     public static Texture2D Create()
     {
-        var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.Black);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayscale);
-        var pixels = (byte*)image.Data;
-        for (var y = 0; y < Size; y++)
+        Texture2D texture;
+        fixed (byte* data = Texels.Value)
         {
-            for (var x = 0; x < Size; x++) pixels[y * Size + x] = (byte)Math.Clamp((int)MathF.Round(Fbm(x * (float)Period / Size, y * (float)Period / Size) * 255f), 0, 255);
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
         }
-        // Four channels: the software renderer filters 8-bit RGBA on its fast path.
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
+    }
+
+    /// <summary>
+    /// The noise as grey RGBA texels (four channels: the software renderer filters 8-bit RGBA on its fast path),
+    /// each channel as raylib's conversion from a grey image gives it (through a float in 0-1, truncated).
+    /// </summary>
+    internal static byte[] Bake()
+    {
+        var texels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var grey = (byte)Math.Clamp((int)MathF.Round(Fbm(x * (float)Period / Size, y * (float)Period / Size) * 255f), 0, 255);
+                var channel = (byte)(grey / 255f * 255f);
+                var i = (y * Size + x) * 4;
+                texels[i] = texels[i + 1] = texels[i + 2] = channel;
+                texels[i + 3] = 255;
+            }
+        }
+        return texels;
     }
 
     /// <summary>The shaders' former per-pixel fbm, with octaves at whole multiples so that it tiles.</summary>

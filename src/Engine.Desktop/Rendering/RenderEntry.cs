@@ -24,6 +24,9 @@ internal sealed class RenderEntry
 
     public int Version { get; set; } = -1;
 
+    /// <summary>The shape matrix the slot was last written with (<see cref="VertexWriter.ShapeMatrix"/>).</summary>
+    public Matrix4x4 Matrix { get; set; }
+
     public Vector3 Size { get; set; }
 
     public Vector3 Offset { get; set; }

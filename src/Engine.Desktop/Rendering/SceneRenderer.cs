@@ -42,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshBatch> _streams = [];
     private readonly List<string> _streamMaterials = [];
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<MeshRenderer> _gone = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private DirectionalLight? _light;
@@ -232,18 +233,29 @@ public sealed class SceneRenderer : IDisposable
             e.IsTransparent = material.IsTransparent;
             var version = r.Transform.Version;
             if (e.Version == version && e.Color == color && e.Size == r.Size && e.Offset == r.Offset) continue;
+            // A pose set to what it was (a marker following a part at rest, a vehicle parked) changes nothing on screen.
+            var matrix = VertexWriter.ShapeMatrix(r);
+            var written = e.Version >= 0 && e.Color == color && e.Size == r.Size && e.Offset == r.Offset && e.Matrix == matrix;
+            e.Version = version;
+            if (written) continue;
             var b = e.Batch;
             var (min, max) = VertexWriter.Write(r, shape, color, e.Slot.Start, b.Positions, b.Normals, b.TexCoords, b.Colors);
             b.MarkDirty(e.Slot);
-            e.Version = version;
+            e.Matrix = matrix;
             e.Color = color;
             e.Size = r.Size;
             e.Offset = r.Offset;
             e.Min = min;
             e.Max = max;
         }
-        foreach (var (r, e) in _entries.Where(p => p.Value.Seen != _frame).ToArray())
+        _gone.Clear();
+        foreach (var (r, e) in _entries)
         {
+            if (e.Seen != _frame) _gone.Add(r);
+        }
+        foreach (var r in _gone)
+        {
+            var e = _entries[r];
             e.Batch.Release(e.Slot);
             _entries.Remove(r);
         }

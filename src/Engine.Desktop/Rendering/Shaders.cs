@@ -21,8 +21,6 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -43,21 +41,29 @@ internal static class Shaders
         out vec2 fragPattern;
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            if (backFaces == 1) n = -n;
+            // Batches hold world-space vertices with unit normals and are drawn untransformed (see MeshBatch), and
+            // the sun's direction comes as a unit vector: the vertex shader runs for every vertex on the drawing
+            // thread of a software renderer, so it does no work it can leave out.
+            vec3 world = vertexPosition;
+            vec3 n = backFaces == 1 ? -vertexNormal : vertexNormal;
             vec4 base = vertexColor * colDiffuse;
-            vec3 toLight = normalize(-lightDir);
+            vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
             vec3 toEye = viewPos - world;
-            vec3 toView = normalize(toEye);
-            float shine = pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * 0.12;
+            float distance = length(toEye);
+            vec3 toView = toEye / max(distance, 1e-6);
+            // Powers by multiplying: a software renderer's pow is a log and an exp.
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            float shine = h8 * h8 * h8 * 0.12;
             // A little rim light keeps silhouettes readable against the ground.
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.08;
+            float edge = 1.0 - max(dot(n, toView), 0.0);
+            float rim = edge * edge * edge * 0.08;
             vec3 lit = base.rgb * light;
             // Fog mixes toward its colour: the lit colour and the pattern's shift both fade by what it leaves.
-            float fog = clamp(1.0 - exp(-fogDensity * length(toEye)), 0.0, 1.0);
+            float fog = clamp(1.0 - exp(-fogDensity * distance), 0.0, 1.0);
             fragLit = vec4(mix(lit + lightColor * shine * diffuse + ambientSky * rim + emission, fogColor, fog), base.a);
             // The pattern mixes the albedo toward its colour; lit, that is a shift of the lit colour.
             fragPatternShift = (texColor.rgb * light - lit) * texStrength * (1.0 - fog);

@@ -72,26 +72,68 @@ internal sealed class ShadowRenderer : IDisposable
         return best;
     }
 
-    private static List<(Vector3 Min, Vector3 Max)> Cluster(List<(Vector3 Min, Vector3 Max)> boxes)
+    /// <summary>
+    /// Boxes whose footprints overlap, joined into one box, again and again until no two overlap. Each round sweeps
+    /// the boxes in order of their west edge, so only neighbours along x are compared: a site's hundreds of parts
+    /// cost a few thousand tests, not the square of their number for every join.
+    /// </summary>
+    internal static List<(Vector3 Min, Vector3 Max)> Cluster(List<(Vector3 Min, Vector3 Max)> boxes)
     {
-        var merged = new List<(Vector3 Min, Vector3 Max)>(boxes);
-        var changed = true;
-        while (changed)
+        var current = new List<(Vector3 Min, Vector3 Max)>(boxes);
+        var order = new List<int>(current.Count);
+        var root = new List<int>(current.Count);
+        while (true)
         {
-            changed = false;
-            for (var i = 0; i < merged.Count && !changed; i++)
+            order.Clear();
+            root.Clear();
+            for (var i = 0; i < current.Count; i++)
             {
-                for (var j = i + 1; j < merged.Count; j++)
+                order.Add(i);
+                root.Add(i);
+            }
+            order.Sort((a, b) => current[a].Min.X.CompareTo(current[b].Min.X));
+            var joined = false;
+            for (var a = 0; a < order.Count; a++)
+            {
+                var i = order[a];
+                for (var b = a + 1; b < order.Count; b++)
                 {
-                    if (!OverlapXz(merged[i], merged[j])) continue;
-                    merged[i] = (Vector3.Min(merged[i].Min, merged[j].Min), Vector3.Max(merged[i].Max, merged[j].Max));
-                    merged.RemoveAt(j);
-                    changed = true;
-                    break;
+                    var j = order[b];
+                    // Sorted by west edge: once one starts east of this box's east edge, all later ones do.
+                    if (current[j].Min.X > current[i].Max.X) break;
+                    if (!OverlapXz(current[i], current[j])) continue;
+                    var (ri, rj) = (Find(root, i), Find(root, j));
+                    if (ri == rj) continue;
+                    root[Math.Max(ri, rj)] = Math.Min(ri, rj);
+                    joined = true;
                 }
             }
+            if (!joined) return current;
+            // Each group becomes one box, in the order of its first member.
+            var next = new List<(Vector3 Min, Vector3 Max)>();
+            var slot = new Dictionary<int, int>();
+            for (var i = 0; i < current.Count; i++)
+            {
+                var r = Find(root, i);
+                if (slot.TryGetValue(r, out var at)) next[at] = (Vector3.Min(next[at].Min, current[i].Min), Vector3.Max(next[at].Max, current[i].Max));
+                else
+                {
+                    slot[r] = next.Count;
+                    next.Add(current[i]);
+                }
+            }
+            current = next;
         }
-        return merged;
+    }
+
+    private static int Find(List<int> root, int i)
+    {
+        while (root[i] != i)
+        {
+            root[i] = root[root[i]];
+            i = root[i];
+        }
+        return i;
     }
 
     private static bool OverlapXz((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>

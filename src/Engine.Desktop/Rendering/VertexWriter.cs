@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Desktop.Rendering;
@@ -17,32 +18,39 @@ internal static class VertexWriter
         var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
         // Pattern coordinates in the object's own units, so stripes follow the object when it turns.
         var units = r.Size * r.Transform.LossyScale;
+        var distinct = shape.DistinctNormals;
+        Span<Vector3> turned = distinct.Length <= 1024 ? stackalloc Vector3[distinct.Length] : new Vector3[distinct.Length];
+        for (var k = 0; k < distinct.Length; k++)
+        {
+            var n = Vector3.TransformNormal(distinct[k], normalMatrix);
+            var len = n.Length();
+            turned[k] = len > 1e-8f ? n / len : Vector3.UnitY;
+        }
+        var count = shape.VertexCount;
+        var p3 = MemoryMarshal.Cast<float, Vector3>(positions).Slice(start, count);
+        var n3 = MemoryMarshal.Cast<float, Vector3>(normals).Slice(start, count);
+        var uv2 = MemoryMarshal.Cast<float, Vector2>(uvs).Slice(start, count);
+        var local = shape.Positions.AsSpan(0, count);
+        var index = shape.NormalIndex.AsSpan(0, count);
+        var axes = shape.PatternAxes.AsSpan(0, count);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < shape.VertexCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            var local = shape.Positions[i];
-            var p = Vector3.Transform(local, m);
-            var n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
-            var len = n.Length();
-            n = len > 1e-8f ? n / len : Vector3.UnitY;
+            var p = Vector3.Transform(local[i], m);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            var ln = shape.Normals[i];
-            var s = local * units;
-            var uv = MathF.Abs(ln.Y) >= MathF.Abs(ln.X) && MathF.Abs(ln.Y) >= MathF.Abs(ln.Z) ? new Vector2(s.X, s.Z)
-                : MathF.Abs(ln.X) >= MathF.Abs(ln.Z) ? new Vector2(s.Z, s.Y) : new Vector2(s.X, s.Y);
-            var v = start + i;
-            positions[v * 3] = p.X;
-            positions[v * 3 + 1] = p.Y;
-            positions[v * 3 + 2] = p.Z;
-            normals[v * 3] = n.X;
-            normals[v * 3 + 1] = n.Y;
-            normals[v * 3 + 2] = n.Z;
-            uvs[v * 2] = uv.X;
-            uvs[v * 2 + 1] = uv.Y;
-            colors[v] = rgba;
+            p3[i] = p;
+            n3[i] = turned[index[i]];
+            var s = local[i] * units;
+            uv2[i] = axes[i] switch
+            {
+                PatternAxes.XZ => new Vector2(s.X, s.Z),
+                PatternAxes.ZY => new Vector2(s.Z, s.Y),
+                _ => new Vector2(s.X, s.Y),
+            };
         }
+        colors.Slice(start, count).Fill(rgba);
         return (min, max);
     }
 

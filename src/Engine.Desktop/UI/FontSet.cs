@@ -24,11 +24,17 @@ internal sealed class FontSet : IDisposable
     public bool HasBold => _bold.Count > 0;
 
     /// <summary>Latin-1 and the few symbols the game shows.</summary>
-    public static int[] Codepoints { get; } =
-    [
-        .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
-        0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713, 0x2715,
-    ];
+    public static int[] Codepoints => Glyphs.Codepoints;
+
+    // A class of its own, so that the list is built by the worker that rasterises, not by the first caller of Prepare.
+    private static class Glyphs
+    {
+        public static readonly int[] Codepoints =
+        [
+            .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
+            0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713, 0x2715,
+        ];
+    }
 
     private static readonly Lock Gate = new();
     private static Task<Prepared>? _pending;
@@ -41,9 +47,13 @@ internal sealed class FontSet : IDisposable
     {
         lock (Gate)
         {
-            // raylib's font steps report at its info level; the window sets the same level, perhaps later.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            _pending ??= Task.Run(Rasterise);
+            _pending ??= Task.Run(() =>
+            {
+                // raylib's font steps report at its info level; the window sets the same level, perhaps later.
+                // Also the first call into raylib, which loads it: on the worker, not on the caller's thread.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                return Rasterise();
+            });
         }
     }
 

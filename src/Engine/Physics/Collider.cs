@@ -26,7 +26,7 @@ public abstract class Collider : Component
         {
             for (var o = SceneObject; o is not null; o = o.Parent)
             {
-                foreach (var c in o.Components)
+                foreach (var c in o.ComponentList)
                 {
                     if (c is RigidBody body && body.IsActiveAndEnabled) return body;
                 }

@@ -72,7 +72,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         foreach (var obj in world.AllObjects)
         {
             if (!obj.ActiveInHierarchy || obj.IsStaged || obj.IsDestroyed) continue;
-            foreach (var c in obj.Components)
+            foreach (var c in obj.ComponentList)
             {
                 if (!c.IsActiveAndEnabled || !c.EnabledFired) continue;
                 if (c is RigidBody body) AddBody(body);
@@ -184,6 +184,7 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
 
         _beganThisStep.Clear();
         _jitter.Step(dt, multiThread: false);
+        PairSetTrim.Shrink(_jitter.DynamicTree);
 
         WriteBack();
         SyncOwnPoses();

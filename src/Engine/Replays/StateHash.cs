@@ -59,7 +59,7 @@ public static class StateHash
     {
         for (var p = o; p is not null; p = p.Parent)
         {
-            foreach (var c in p.Components)
+            foreach (var c in p.ComponentList)
             {
                 if (IsMarked(c.GetType())) return true;
             }

@@ -138,7 +138,15 @@ public sealed class Lifecycle
         {
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Call(c, name, () => moment(c));
+            // Not through Call with a closure: that allocated two objects per component, every frame.
+            try
+            {
+                moment(c);
+            }
+            catch (Exception ex)
+            {
+                if (Fault(c, name, ex)) throw;
+            }
         }
     }
 
@@ -169,10 +177,16 @@ public sealed class Lifecycle
         }
         catch (Exception ex)
         {
-            var inner = ex is TargetInvocationException { InnerException: { } i } ? i : ex;
-            Report(c, moment, inner);
-            if (RethrowComponentErrors) throw;
+            if (Fault(c, moment, ex)) throw;
         }
+    }
+
+    /// <summary>Reports a component's exception; true when it is to be thrown on (tests).</summary>
+    private bool Fault(Component c, string moment, Exception ex)
+    {
+        var inner = ex is TargetInvocationException { InnerException: { } i } ? i : ex;
+        Report(c, moment, inner);
+        return RethrowComponentErrors;
     }
 
     internal bool Guard(Component c, Func<bool> condition)

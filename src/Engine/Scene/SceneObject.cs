@@ -59,6 +59,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list as <see cref="Components"/> for the engine's own hot loops: walked as a list, without the allocated enumerator an interface gives.</summary>
+    internal List<Component> ComponentList => _components;
+
     public SceneObject Root => _parent is null ? this : _parent.Root;
 
     public SceneObject GetChild(int index) => _children[index];

@@ -186,6 +186,8 @@ public sealed class Autopilot : Component
         if (step.Tag.Length == 0) return FailStep(step, "no tag to sweep");
         if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
         var left = World.FindAllWithTag(step.Tag);
+        // With a target, only its own parts: one group of a level's parts at a time.
+        if (step.Target is { } group) left.RemoveAll(part => !IsWithin(part, group));
         Progress = string.Create(CultureInfo.InvariantCulture, $"{left.Count} left");
         if (left.Count == 0) return true;
 
@@ -207,6 +209,15 @@ public sealed class Autopilot : Component
             // Circling it: try the others first and come back later.
             _skipped[_sweepTarget] = 30f;
             _sweepTarget = null;
+        }
+        return false;
+    }
+
+    private static bool IsWithin(SceneObject part, SceneObject group)
+    {
+        for (var at = part; at is not null; at = at.Parent)
+        {
+            if (ReferenceEquals(at, group)) return true;
         }
         return false;
     }

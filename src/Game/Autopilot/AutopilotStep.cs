@@ -12,13 +12,13 @@ public sealed class AutopilotStep
     /// <summary>Label in reports; when empty, one is made from the kind and its target.</summary>
     public string Label = "";
 
-    /// <summary>Where to drive, which button to press, which panel to wait for, or what a watched part must reach when there is no <see cref="Goal"/>.</summary>
+    /// <summary>Where to drive, which button to press, which panel to wait for, what a watched part must reach when there is no <see cref="Goal"/>, or the group a sweep keeps to.</summary>
     public SceneObject? Target;
 
     /// <summary>What the watched part must reach while a button is held (the button is <see cref="Target"/>).</summary>
     public SceneObject? Goal;
 
-    /// <summary>Tag of the objects a sweep drives over.</summary>
+    /// <summary>Tag of the objects a sweep drives over (those under its <see cref="Target"/> when it has one).</summary>
     public string Tag = "";
 
     /// <summary>Vehicle to drive; when not set, the plan's, else the first one the player controls.</summary>

@@ -8,7 +8,8 @@ namespace Groundworks.Game.Machines;
 /// <summary>
 /// The concrete mixer truck. Level 15: filled at the plant, driven to the site and unloaded there (the
 /// hand-overs come from the chute's <c>CollisionDetector</c>s). Station levels: parked at a "Reach"
-/// station it pours; the first pour opens the second station, the second completes the level.
+/// station it pours; the first pour opens the second station, the second completes the level. A level
+/// with more stations lists them after the second: each pour opens the next, the last completes.
 /// While it parks and pours, the player has no control of the truck.
 /// </summary>
 public class Mixture : Component
@@ -57,11 +58,18 @@ public class Mixture : Component
     /// <summary>The second pouring station, opened after the first pour.</summary>
     public SceneObject? secondPart;
 
-    /// <summary>The instruction shown after the first pour.</summary>
+    /// <summary>Stations after the second, in the order they open; empty, the second pour completes.</summary>
+    public SceneObject?[] moreParts = [];
+
+    /// <summary>The instruction shown after each pour that opens the next station.</summary>
     public string secondStory = SecondStory;
 
-    /// <summary>Where the truck is set, under a fade, once the first pour is done; none leaves it parked where it poured. A level whose second station lies far to the parked truck's side turns it towards it.</summary>
-    public SceneObject? leavePose;
+    /// <summary>
+    /// Where the truck is set, under a fade, after each pour that opens the next station (entry i after
+    /// pour i + 1); a missing entry leaves it parked where it poured. A level whose next station lies far
+    /// to the parked truck's side turns it towards it.
+    /// </summary>
+    public SceneObject?[] leavePoses = [];
 
     /// <summary>The next station pour is the first.</summary>
     internal bool firstFill = true;
@@ -73,7 +81,19 @@ public class Mixture : Component
     // and a parked truck can touch it again: one station is one pour.
     private SceneObject? _served;
 
-    protected override void OnStart() => rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+    // Pours begun, and the pose the truck goes to once the current one is done.
+    private int _pours;
+    private SceneObject? _leaveTo;
+
+    // The first station, the second and any further ones.
+    private int StationCount => 2 + moreParts.Length;
+
+    protected override void OnStart()
+    {
+        rotatePart = SceneObject.ChildCount > 0 ? SceneObject.GetChild(0) : null;
+        // A station level counts its pours from the start: "0 of 8".
+        if (secondPart is not null) ShowPoured(0);
+    }
 
     protected override void OnUpdate()
     {
@@ -91,7 +111,8 @@ public class Mixture : Component
         }
         if (ReferenceEquals(station, _served)) return;
         _served = station;
-        if (firstFill) FirstPour(station);
+        _pours++;
+        if (_pours < StationCount) PourAndOpenNext(station);
         else LaterPour(station);
     }
 
@@ -138,8 +159,10 @@ public class Mixture : Component
         fillObject.Transform.ScaleTo(1f, UnloadSeconds).OnComplete(() => MachineCalls.LevelComplete(World));
     }
 
-    private void FirstPour(SceneObject station)
+    // Every pour but the last: pour, open the next station, and give the truck back.
+    private void PourAndOpenNext(SceneObject station)
     {
+        var poured = _pours;
         MachineCalls.SetPlayerControl(SceneObject, false);
         MachineCalls.SetDrag(SceneObject, ParkedDrag);
         firstFill = false;
@@ -152,10 +175,11 @@ public class Mixture : Component
             mixturParticles?.SetActive(false);
             if (!part.IsDestroyed) part.SetParent(null, keepWorldPose: true);
             MachineCalls.ShowStory(World, secondStory);
-            ShowPoured(0.5f);
-            secondPart?.SetActive(true);
+            ShowPoured(poured);
+            NextStation(poured)?.SetActive(true);
             World.Destroy(station);
-            if (leavePose is null)
+            _leaveTo = poured - 1 < leavePoses.Length ? leavePoses[poured - 1] : null;
+            if (_leaveTo is null)
             {
                 DriveOff();
                 return;
@@ -165,9 +189,12 @@ public class Mixture : Component
         });
     }
 
+    // The station opened once the given number of pours is done.
+    private SceneObject? NextStation(int poured) => poured == 1 ? secondPart : moreParts[poured - 2];
+
     internal void LeaveStation()
     {
-        ParkAt(leavePose);
+        ParkAt(_leaveTo);
         DriveOff();
     }
 
@@ -188,13 +215,13 @@ public class Mixture : Component
         // Control, drag and the pouring effect stay as they are: the level ends here.
         part.Transform.LocalMoveAxisTo(Axis.X, PourReach, PourSeconds).OnComplete(() =>
         {
-            ShowPoured(1f);
+            ShowPoured(StationCount);
             MachineCalls.LevelComplete(World);
         });
     }
 
-    // The task panel follows the pours: half after the first station, full after the second.
-    private void ShowPoured(float share) => World.FindObjectOfType<ProgressManager>()?.ShowShare(share);
+    // The task panel counts the stations poured.
+    private void ShowPoured(int poured) => World.FindObjectOfType<ProgressManager>()?.ShowCount(poured, StationCount);
 
     private void ParkAt(SceneObject? pose) => MachineCalls.SetPose(SceneObject, pose);
 }

@@ -73,4 +73,16 @@ public sealed class ProgressManager : Component
         _shown = Math.Min(fraction, 1f);
         ProgressText.Show(fillImage, percentText, _shown, 0.5f);
     }
+
+    /// <summary>
+    /// Shows parts done that are no tagged objects (the pours of the mixer truck), with their count, as
+    /// <see cref="ShowShare"/> shows a share.
+    /// </summary>
+    public void ShowCount(int done, int total)
+    {
+        var fraction = total > 0 ? (float)done / total : 0f;
+        if (fraction < _shown) return;
+        _shown = Math.Min(fraction, 1f);
+        ProgressText.ShowCount(fillImage, percentText, done, total, 0.5f, fraction: _shown);
+    }
 }

@@ -105,11 +105,13 @@ public static class AutopilotCommand
         }
 
         var replays = ReplayStore.FolderOf(GameServices.FoldersFor(options));
+        // Read once for the run, not for each level: the digest reads every content file.
+        var contentHash = ContentHash.Of(content.Folder);
         var completed = 0;
         foreach (var level in levels)
         {
             var wall = Stopwatch.StartNew();
-            var outcome = PlayLevel(content, level, scene, out var errors, out var replay);
+            var outcome = PlayLevel(content, level, scene, out var errors, out var replay, contentHash: contentHash);
             wall.Stop();
             foreach (var error in errors) console.Error.WriteLine($"level {level}: {error}");
             var line = Line(level, outcome, wall.Elapsed.TotalSeconds);
@@ -129,9 +131,9 @@ public static class AutopilotCommand
     internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors) =>
         PlayLevel(content, level, scene, out errors, out _);
 
-    /// <summary>As above, and the run as a replay (null when the level has no scene to play).</summary>
+    /// <summary>As above, and the run as a replay (null when the level has no scene to play); <paramref name="contentHash"/> is the content's digest when known.</summary>
     internal static AutopilotOutcome PlayLevel(ContentLibrary content, int level, string? scene, out IReadOnlyList<string> errors, out Replay? replay,
-        float frameSeconds = GameClock.FixedStep)
+        float frameSeconds = GameClock.FixedStep, string? contentHash = null)
     {
         using var run = new HeadlessWorld(content, Seed, []);
         var world = run.World;
@@ -143,7 +145,7 @@ public static class AutopilotCommand
             errors = run.Errors;
             return new AutopilotOutcome(false, 0, AutopilotRun.DefaultBound, $"no plan (no scene '{name}')");
         }
-        using var recorder = new ReplayRecorder(world, run.Store, ContentHash.Of(content.Folder), name,
+        using var recorder = new ReplayRecorder(world, run.Store, contentHash ?? ContentHash.Of(content.Folder), name,
             HeadlessWorld.Settings(AdFill.Normal, world.Platform.IsDevelopmentBuild));
         var outcome = AutopilotRun.Play(world, name, frameSeconds: frameSeconds);
         replay = recorder.Finish(level, StateHash.Of(world, run.Store), endsAtSceneChange: false);

@@ -209,8 +209,8 @@ public static class PlayCommand
             console.Error.WriteLine($"groundworks: no display found: {reason}");
             return NoDisplay;
         }
-        // The fonts are found and rasterised on a worker while the world is built and the window opens.
-        Engine.Desktop.UI.UiRenderer.PrepareFonts();
+        // Fonts and the renderer's noise are made on workers while the world is built and the window opens.
+        DesktopHost.Prepare();
 
         using var services = GameServices.Start(options, console.Out, monkey?.Errors);
 
@@ -228,11 +228,15 @@ public static class PlayCommand
 
         // The world and its first scene are built on a worker while the window opens here: both take a good
         // part of the start-up, and raylib's calls must stay on this thread.
-        var building = Task.Run(() => BuildWorld(services, contentRoot, result, level, fill, monkey, extraScenes, console));
+        var bindingsPath = Path.Combine(services.Folders.Data, InputBindingsFile.FileName);
+        var shippedBindingsPath = Path.Combine(AppContext.BaseDirectory, InputBindingsFile.FileName);
+        var controls = Task.Run(() => Engine.Desktop.Input.DesktopControls.Load(bindingsPath, shippedBindingsPath, services.Log));
+        var building = Task.Run(() => BuildWorld(services, contentRoot, result, level, fill, monkey, extraScenes, console, display.Width, display.Height));
         var opened = DesktopWindow.Open(window, services.Log, out var windowProblem);
         var built = building.GetAwaiter().GetResult();
         if (opened != 0 || built.ExitCode != 0)
         {
+            controls.Wait();
             DesktopWindow.Close();
             if (windowProblem is not null) console.Error.WriteLine($"groundworks: --window: {windowProblem}");
             if (built.Problem is not null) console.Error.WriteLine(built.Problem);
@@ -249,8 +253,9 @@ public static class PlayCommand
             ScreenshotAfterSeconds = afterSeconds,
             // A monkey run ends on the wall clock: on a slow machine its script's pointer steps (one a frame) fall behind.
             QuitAfterSeconds = monkey is null ? result.GetValue(QuitAfter) : monkey.Seconds,
-            BindingsPath = Path.Combine(services.Folders.Data, InputBindingsFile.FileName),
-            ShippedBindingsPath = Path.Combine(AppContext.BaseDirectory, InputBindingsFile.FileName),
+            BindingsPath = bindingsPath,
+            ShippedBindingsPath = shippedBindingsPath,
+            Controls = controls,
             SpriteFolder = Path.Combine(AppContext.BaseDirectory, "content", "sprites"),
             InputScript = monkey?.Attach(world, scene, display.Width, display.Height) ?? result.GetValue(InputScript),
             ShowStats = result.GetValue(Stats),
@@ -282,7 +287,7 @@ public static class PlayCommand
     private sealed record BuiltWorld(int ExitCode, string? Problem, GameWorld? World = null, ContentLibrary? Content = null, string? Scene = null, WindowRecording? Recording = null);
 
     private static BuiltWorld BuildWorld(GameServices services, string? contentRoot, ParseResult result, int? level, AdFill fill,
-        MonkeyRun? monkey, Action<GameWorld>? extraScenes, Console console)
+        MonkeyRun? monkey, Action<GameWorld>? extraScenes, Console console, int width, int height)
     {
         var world = services.CreateWorld(randomSeed: Environment.TickCount);
 #if DEBUG
@@ -314,6 +319,7 @@ public static class PlayCommand
             ? new WindowRecording(world, services.Store, content.Folder, scene, recorded, fill, ReplayStore.FolderOf(services.Folders), console.Out, console.Error)
             : null;
         if (!world.LoadSceneNow(scene)) return new BuiltWorld(1, null);
+        DesktopHost.PrepareScene(world, width, height);
         return new BuiltWorld(0, null, world, content, scene, recording);
     }
 

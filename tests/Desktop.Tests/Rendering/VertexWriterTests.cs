@@ -35,6 +35,33 @@ public sealed class VertexWriterTests
         Assert.All(colors, c => Assert.Equal(0xFF0080FFu, c));
     }
 
+    // Stripes and checks run along the object's own axes: each face takes the two axes it lies along, in metres of
+    // the part, so the coordinates do not change when the part turns.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37f)]
+    public void Pattern_coordinates_lie_along_each_face_in_the_parts_own_metres(float yaw)
+    {
+        var world = new GameWorld(new DevLog());
+        var obj = world.CreateObject("Slab");
+        obj.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        obj.Transform.LocalScale = new Vector3(2, 1, 1);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Size = new Vector3(1, 3, 4);
+        var mesh = ShapeGeometry.Get(MeshShape.Box);
+        var uvs = new float[mesh.VertexCount * 2];
+
+        VertexWriter.Write(r, mesh, 0, 0, new float[mesh.VertexCount * 3], new float[mesh.VertexCount * 3], uvs, new uint[mesh.VertexCount]);
+
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var s = mesh.Positions[i] * new Vector3(2, 3, 4);
+            var n = mesh.Normals[i];
+            var expected = n.Y != 0 ? new Vector2(s.X, s.Z) : n.X != 0 ? new Vector2(s.Z, s.Y) : new Vector2(s.X, s.Y);
+            Assert.Equal(expected, new Vector2(uvs[i * 2], uvs[i * 2 + 1]));
+        }
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -96,6 +96,29 @@ public sealed class TrialRunTests
     }
 
     [Fact]
+    public void A_sweep_with_a_target_keeps_to_that_groups_parts()
+    {
+        using var trial = new TrialWorld();
+        trial.World.LoadSceneNow(TrialWorld.Trial);
+        var tufts = trial.World.Find("/Level/Tufts")!;
+        // Two more parts with the same tag, away from the group.
+        var others = Enumerable.Range(0, 2).Select(i =>
+        {
+            var other = trial.World.CreateObject("Other");
+            other.Tag = tufts.GetChild(0).Tag;
+            other.Transform.Position = new Vector3(30f + 3f * i, 0.15f, 30f);
+            return other;
+        }).ToList();
+        var pilot = Prepare(trial, new AutopilotStep { Kind = AutopilotStepKind.Sweep, Tag = others[0].Tag, Target = tufts, Tool = trial.World.Find("/Pickup/Blade"), Speed = 4f, Timeout = 120f });
+
+        var outcome = AutopilotRun.Run(trial.World, pilot, bound: 120f);
+
+        Assert.True(pilot.Done, outcome.Detail);
+        Assert.DoesNotContain(tufts.Children, t => t.Tag == others[0].Tag);
+        Assert.All(others, o => Assert.Equal("Seed", o.Tag));
+    }
+
+    [Fact]
     public void A_vehicle_on_its_roof_is_recovered_and_drives_on()
     {
         using var trial = new TrialWorld();

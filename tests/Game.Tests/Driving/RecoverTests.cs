@@ -90,4 +90,30 @@ public sealed class RecoverTests
         Assert.True(DrivingScene.Uprightness(driven) > 0.999f, "the player's vehicle stayed overturned");
         Assert.True(DrivingScene.Uprightness(handedOver) < -0.9f, "a vehicle out of the player's control recovered");
     }
+    /// <summary>
+    /// A route down one lane and back up the other, 4 m apart, as a turning place makes it: a vehicle recovered
+    /// off its lane's line, nearer the other lane, still faces the way it was driving.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.5f, true, 180f)]
+    [InlineData(0.5f, false, 0f)]
+    public void Recover_on_a_route_that_doubles_back_faces_the_way_the_vehicle_drove(float x, bool facingUp, float expectedHeading)
+    {
+        using var s = new DrivingScene();
+        var v = s.Vehicle(VehicleKind.Car, new Vector3(x, 0f, -20f));
+        if (facingUp) v.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        v.SetRoute([new Vector3(-2f, 0f, 0f), new Vector3(-2f, 0f, -40f), new Vector3(2f, 0f, -40f), new Vector3(2f, 0f, 0f)]);
+        s.Input(1f);
+        s.Seconds(1.5f);
+        s.Input(0f);
+        s.Seconds(3f);
+        Overturn(v);
+        s.Seconds(2f);
+
+        s.Press(DrivingInput.Recover);
+        s.Seconds(2f);
+
+        var off = MathF.Abs(((DrivingScene.Heading(v) - expectedHeading) % 360f + 540f) % 360f - 180f);
+        Assert.True(off < 1f, $"recovered facing {DrivingScene.Heading(v)}°, drove facing {expectedHeading}°");
+    }
 }

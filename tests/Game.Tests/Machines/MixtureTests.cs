@@ -17,6 +17,10 @@ public sealed class MixtureTests
         public MixerLevel(int level)
         {
             H = new HookWorld(level);
+            // The level's panel starts before the level's truck, as in the contract scenes.
+            var progress = H.Part("Progress").AddComponent<ProgressManager>();
+            progress.percentText = H.Part("Percent").AddComponent<Text>();
+            Shown = progress.percentText;
             var truck = H.Vehicle("MixerTruck", playerControl: true);
             truck.AddComponent<RigidBody>();
             Drum = H.Part("Drum", truck);
@@ -31,9 +35,6 @@ public sealed class MixtureTests
             Truck.fillButton = H.Part("FillButton");
             Truck.driveControls = H.Part("DriveControls", active: false);
             Truck.secondPart = H.Part("SecondStation", active: false);
-            var progress = H.Part("Progress").AddComponent<ProgressManager>();
-            progress.percentText = H.Part("Percent").AddComponent<Text>();
-            Shown = progress.percentText;
         }
 
         /// <summary>What the task panel says.</summary>
@@ -184,6 +185,7 @@ public sealed class MixtureTests
     {
         using var m = new MixerLevel(20);
         m.H.Start();
+        Assert.Equal("0 of 2 · 0 %", m.Shown.Value);
         var first = m.Station(10);
         var chute = first.GetChild(1);
 
@@ -208,17 +210,17 @@ public sealed class MixtureTests
         Assert.True(first.IsDestroyed);
         Assert.Equal("Go to fill the other part", m.H.Story.txtStory!.Value);
         Assert.True(m.H.Story.storyPanel!.ActiveSelf);
-        Assert.Equal("50 %", m.Shown.Value);
+        Assert.Equal("1 of 2 · 50 %", m.Shown.Value);
 
         var second = m.Station(-10);
         Contact.Enter(m.Truck, second);
         m.AssertParkedAt(second.GetChild(0));
         m.H.Seconds(4.9f);
         Assert.False(m.H.Completed);
-        Assert.Equal("50 %", m.Shown.Value);
+        Assert.Equal("1 of 2 · 50 %", m.Shown.Value);
         m.H.Seconds(0.15f);
         Assert.True(m.H.Completed);
-        Assert.Equal("100 %", m.Shown.Value);
+        Assert.Equal("2 of 2 · 100 %", m.Shown.Value);
         Assert.False(m.Control);
         Assert.Equal(100f, m.Drag);
         Assert.True(m.Truck.mixturParticles.ActiveSelf);
@@ -229,7 +231,7 @@ public sealed class MixtureTests
     {
         using var m = new MixerLevel(37);
         m.Truck.secondStory = "Drive on to the next ring";
-        m.Truck.leavePose = m.Pose("Leave", new Vector3(10, 0, 4), 180);
+        m.Truck.leavePoses = [m.Pose("Leave", new Vector3(10, 0, 4), 180)];
         m.H.Start();
 
         Contact.Enter(m.Truck, m.Station(10));
@@ -240,9 +242,45 @@ public sealed class MixtureTests
         Assert.True(m.H.Manager.fadInOut!.ActiveSelf, "the move is under the fade cover");
         Assert.False(m.Control);
         m.H.Seconds(Mixture.FadeLead);
-        m.AssertParkedAt(m.Truck.leavePose);
+        m.AssertParkedAt(m.Truck.leavePoses[0]!);
         Assert.True(m.Control);
         Assert.Equal(0f, m.Drag);
+    }
+
+    [Fact]
+    public void With_more_stations_each_pour_opens_the_next_and_sets_the_truck_at_its_own_pose_and_only_the_last_completes()
+    {
+        using var m = new MixerLevel(37);
+        var third = m.H.Part("ThirdStation", active: false);
+        var fourth = m.H.Part("FourthStation", active: false);
+        m.Truck.moreParts = [third, fourth];
+        // No pose after the second pour: the truck stays where it poured.
+        var leaves = new[] { m.Pose("Leave1", new Vector3(0, 0, -10), 180), null, m.Pose("Leave3", new Vector3(0, 0, -30), 180) };
+        m.Truck.leavePoses = leaves;
+        m.H.Start();
+        var opened = new[] { m.Truck.secondPart!, third, fourth };
+
+        for (var pour = 1; pour <= 3; pour++)
+        {
+            var station = m.Station(pour * 10);
+            var stay = m.Pose("Stay", station.GetChild(0).Transform.Position, 270);
+            Contact.Enter(m.Truck, station);
+            m.H.Seconds(5.05f);
+            Assert.True(opened[pour - 1].ActiveSelf, $"pour {pour} opens the next station");
+            if (pour < 3) Assert.False(opened[pour].ActiveSelf, $"pour {pour} opens only the next station");
+            Assert.Equal($"{pour} of 4 · {pour * 25} %", m.Shown.Value);
+            m.H.Seconds(Mixture.FadeLead);
+            Assert.True(m.Control);
+            m.AssertParkedAt(leaves[pour - 1] ?? stay);
+            Assert.False(m.H.Completed);
+        }
+
+        var last = m.Station(40);
+        Contact.Enter(m.Truck, last);
+        m.H.Seconds(5.05f);
+        Assert.True(m.H.Completed);
+        Assert.Equal("4 of 4 · 100 %", m.Shown.Value);
+        Assert.False(m.Control);
     }
 
     [Fact]

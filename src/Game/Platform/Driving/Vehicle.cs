@@ -98,11 +98,13 @@ public sealed class Vehicle : Component
     public float UprightAngle = 35f;
 
     private const float Deadzone = 0.05f;
+    // Legs of the route this much further away than the nearest still count as "here" (lanes side by side).
+    private const float RouteLegTolerance = 4f;
     private const float ClimbFade = 3f;
     private static readonly Vector3 FallbackGravity = new(0f, -9.81f, 0f);
 
     private readonly List<Wheel> _wheels = [];
-    private readonly Queue<Vector3> _trail = new();
+    private readonly Queue<(Vector3 Position, Vector3 Forward)> _trail = new();
     private readonly List<Vector3> _route = [];
     private Vector3 _startPosition;
     private Quaternion _startRotation = Quaternion.Identity;
@@ -211,29 +213,30 @@ public sealed class Vehicle : Component
     private (Vector3 Position, Quaternion Rotation) RecoverPose(out int kept)
     {
         var here = Transform.Position;
-        Vector3? good = null;
+        (Vector3 Position, Vector3 Forward)? good = null;
         kept = 0;
         var index = 0;
         foreach (var p in _trail)
         {
             index++;
-            if (Flat(p - here) >= RecoverMinMove) (good, kept) = (p, index);
+            if (Flat(p.Position - here) >= RecoverMinMove) (good, kept) = (p, index);
         }
         if (good is null)
         {
             if (_route.Count < 2) return (_startPosition, _startRotation);
-            good = _startPosition;
+            good = (_startPosition, Vector3.Transform(-Vector3.UnitZ, _startRotation));
         }
-        if (_route.Count < 2) return (good.Value, LastGoodRotation);
-        var (onRoute, along) = NearestOnRoute(good.Value);
-        return (onRoute with { Y = good.Value.Y }, Heading(along));
+        if (_route.Count < 2) return (good.Value.Position, LastGoodRotation);
+        var (onRoute, along) = NearestOnRoute(good.Value.Position, good.Value.Forward);
+        return (onRoute with { Y = good.Value.Position.Y }, Heading(along));
     }
 
     // The point of the route nearest to a position (on the ground plane), and the route's direction there.
-    private (Vector3 Point, Vector3 Direction) NearestOnRoute(Vector3 position)
+    // Where the route comes back over the same ground (down one lane, up the other), the legs about as near
+    // as the nearest are told apart by the way the vehicle faced there, so it is not turned back the way it came.
+    private (Vector3 Point, Vector3 Direction) NearestOnRoute(Vector3 position, Vector3 facing)
     {
-        var best = (Point: _route[0], Direction: -Vector3.UnitZ);
-        var bestDistance = float.PositiveInfinity;
+        var legs = new List<(Vector3 Point, Vector3 Direction, float Distance)>();
         for (var i = 0; i + 1 < _route.Count; i++)
         {
             var a = _route[i] with { Y = 0f };
@@ -243,10 +246,17 @@ public sealed class Vehicle : Component
             if (length < 1e-6f) continue;
             var t = Math.Clamp(Vector3.Dot((position with { Y = 0f }) - a, ab) / length, 0f, 1f);
             var point = a + ab * t;
-            var distance = Flat(point - position);
-            if (distance < bestDistance) (bestDistance, best) = (distance, (point, Vector3.Normalize(ab)));
+            legs.Add((point, Vector3.Normalize(ab), Flat(point - position)));
         }
-        return best;
+        if (legs.Count == 0) return (_route[0], -Vector3.UnitZ);
+        var nearest = legs.Min(l => l.Distance);
+        var flatFacing = facing with { Y = 0f };
+        var best = legs.First(l => l.Distance == nearest);
+        foreach (var leg in legs)
+        {
+            if (leg.Distance <= nearest + RouteLegTolerance && Vector3.Dot(leg.Direction, flatFacing) > Vector3.Dot(best.Direction, flatFacing)) best = leg;
+        }
+        return (best.Point, best.Direction);
     }
 
     private static Quaternion Heading(Vector3 forward) =>
@@ -514,7 +524,7 @@ public sealed class Vehicle : Component
     private void RememberGoodPose()
     {
         LastGoodPosition = Transform.Position;
-        _trail.Enqueue(LastGoodPosition);
+        _trail.Enqueue((LastGoodPosition, Transform.Forward));
         while (_trail.Count > Math.Max(1, RecoverTrailLength)) _trail.Dequeue();
         var forward = Transform.Forward;
         var heading = MathF.Atan2(-forward.X, -forward.Z);
