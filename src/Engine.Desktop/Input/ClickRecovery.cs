@@ -6,6 +6,8 @@ namespace Groundworks.Engine.Desktop.Input;
 /// press that the sample never showed becomes a click of its own, one frame down and one frame up.
 /// The two connections read the same events at slightly different moments, so a reported press waits
 /// one frame for the sample to show it, and a sampled press waits two frames for its report.
+/// A press the sample shows just after a played click would join it into one long press: it is held
+/// back a frame, then shown if still held or played as a click of its own if already let go.
 /// </summary>
 public sealed class ClickRecovery
 {
@@ -20,10 +22,12 @@ public sealed class ClickRecovery
     private long _frame;
     private bool _wasDown;
     private bool _seenDown;
+    private bool _playing;
+    private bool _heldBack;
     private int _missed;
 
     /// <summary>Nothing waits and the button is up: the caller may drop this.</summary>
-    public bool Idle => _reported.Count == 0 && _sampled.Count == 0 && _missed == 0 && !_seenDown && !_wasDown;
+    public bool Idle => _reported.Count == 0 && _sampled.Count == 0 && _missed == 0 && !_seenDown && !_wasDown && !_heldBack;
 
     /// <summary>
     /// One frame: the sampled button and the presses reported since the last frame. <paramref name="ours"/>
@@ -51,6 +55,18 @@ public sealed class ClickRecovery
         }
 
         // The UI needs an up frame between two presses, or it would see one long press.
+        if (_playing)
+        {
+            _playing = false;
+            _seenDown = false;
+            _heldBack = down;
+            return false;
+        }
+        if (_heldBack)
+        {
+            _heldBack = false;
+            if (!down) _missed = Math.Min(MaxWaiting, _missed + 1);
+        }
         if (down || _seenDown)
         {
             _seenDown = down;
@@ -59,6 +75,7 @@ public sealed class ClickRecovery
         if (_missed == 0) return false;
         _missed--;
         _seenDown = true;
+        _playing = true;
         return true;
     }
 
@@ -69,5 +86,7 @@ public sealed class ClickRecovery
         _sampled.Clear();
         _missed = 0;
         _seenDown = false;
+        _playing = false;
+        _heldBack = false;
     }
 }

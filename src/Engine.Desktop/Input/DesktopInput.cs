@@ -51,7 +51,7 @@ public sealed class DesktopInput(GameWorld world, InputMapper mapper, RaylibInpu
 
     /// <summary>A window key pressed this frame, on the keyboard or by the input script.</summary>
     public bool WasPressed(KeyboardKey key) =>
-        Raylib.IsKeyPressed(key) || device.TappedKeys.Contains(key)
+        device.WasKeyPressed(key)
         || (device.ScriptedKeys.Contains(key.ToString()) && !_scriptedLastFrame.Contains(key.ToString()));
 
     public void Poll(double time, int width, int height)

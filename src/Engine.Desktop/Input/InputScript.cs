@@ -12,7 +12,8 @@ namespace Groundworks.Engine.Desktop.Input;
 /// object such as /UI/Pause is active or not), <c>wait frames N</c> (N more frames drawn), <c>wait message</c> (a message
 /// screen is up, such as a scene that could not be loaded). Positions are window pixels;
 /// times are seconds from the first frame, or from the moment the last wait ended, so a slow machine never runs ahead
-/// of the game. A pointer change is held for at least one frame, so a click is never lost between two frames.
+/// of the game. A pointer change is held for at least one frame, so a click is never lost between two frames, and the steps
+/// after a shot wait for the next frame, so a slow frame never puts a later press into the picture.
 /// </summary>
 public sealed class InputScript
 {
@@ -52,7 +53,7 @@ public sealed class InputScript
     public static InputScript Parse(string text)
     {
         var segments = new List<Segment>();
-        var steps = new List<(double, bool, Action<InputScript>)>();
+        var steps = new List<(double, Step, Action<InputScript>)>();
         var shots = new List<string>();
         foreach (var raw in text.Split([';', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -66,44 +67,44 @@ public sealed class InputScript
             {
                 case "click":
                     var at = new Vector2(F(2), F(3));
-                    steps.Add((time, true, s => s.SetPointer(at, true)));
-                    steps.Add((time, true, s => s.SetPointer(at, false)));
+                    steps.Add((time, Step.Pointer, s => s.SetPointer(at, true)));
+                    steps.Add((time, Step.Pointer, s => s.SetPointer(at, false)));
                     break;
                 case "press":
                     var down = new Vector2(F(2), F(3));
-                    steps.Add((time, true, s => s.SetPointer(down, true)));
+                    steps.Add((time, Step.Pointer, s => s.SetPointer(down, true)));
                     break;
                 case "move":
                     var to = new Vector2(F(2), F(3));
-                    steps.Add((time, true, s => s.SetPointer(to, s.Pointer?.Down ?? false)));
+                    steps.Add((time, Step.Pointer, s => s.SetPointer(to, s.Pointer?.Down ?? false)));
                     break;
                 case "release":
-                    steps.Add((time, true, s => s.SetPointer(s.Pointer?.Position ?? Vector2.Zero, false)));
+                    steps.Add((time, Step.Pointer, s => s.SetPointer(s.Pointer?.Position ?? Vector2.Zero, false)));
                     break;
                 case "key":
                     var key = S(2);
                     var hold = F(3);
-                    steps.Add((time, false, s => s.HoldKey(key, s._offset + time + hold)));
+                    steps.Add((time, Step.Other, s => s.HoldKey(key, s._offset + time + hold)));
                     break;
                 case "keydown":
                     var pressed = S(2);
-                    steps.Add((time, false, s => s._keys.Add(pressed)));
+                    steps.Add((time, Step.Other, s => s._keys.Add(pressed)));
                     break;
                 case "keyup":
                     var released = S(2);
-                    steps.Add((time, false, s => s._keys.Remove(released)));
+                    steps.Add((time, Step.Other, s => s._keys.Remove(released)));
                     break;
                 case "wheel":
                     var turn = F(2);
-                    steps.Add((time, false, s => s._wheel += turn));
+                    steps.Add((time, Step.Other, s => s._wheel += turn));
                     break;
                 case "shot":
                     var path = ShotPath(raw, p);
                     shots.Add(path);
-                    steps.Add((time, false, s => s._shots.Enqueue(path)));
+                    steps.Add((time, Step.Shot, s => s._shots.Enqueue(path)));
                     break;
                 case "quit":
-                    steps.Add((time, false, s => s.QuitRequested = true));
+                    steps.Add((time, Step.Other, s => s.QuitRequested = true));
                     break;
                 case "wait":
                     segments.Add(new Segment(new(steps.OrderBy(s => s.Item1)), time, WaitFor(raw, p)));
@@ -117,7 +118,7 @@ public sealed class InputScript
         return new InputScript(segments, shots);
     }
 
-    /// <summary>Applies the steps due at <paramref name="time"/>; at most one pointer change per call.</summary>
+    /// <summary>Applies the steps due at <paramref name="time"/>; at most one pointer change per call, and nothing after a shot.</summary>
     public void Advance(double time) => Advance(time, View.Nothing);
 
     /// <summary>As <see cref="Advance(double)"/>, with what the waits need to know about the game this frame.</summary>
@@ -135,11 +136,14 @@ public sealed class InputScript
             var steps = segment.Steps;
             while (steps.Count > 0 && steps.Peek().Time <= time - _offset)
             {
-                var (_, movesPointer, apply) = steps.Peek();
-                if (movesPointer && pointerMoved) return;
+                var (_, kind, apply) = steps.Peek();
+                if (kind == Step.Pointer && pointerMoved) return;
                 steps.Dequeue();
                 apply(this);
-                pointerMoved |= movesPointer;
+                pointerMoved |= kind == Step.Pointer;
+                // A shot shows the game as it was at its time: what comes later waits for the next frame,
+                // however long this one took (a press after it would show the control already pressed).
+                if (kind == Step.Shot) return;
             }
             if (steps.Count > 0 || segment.Until is not { } until || time - _offset < segment.WaitAt || !until(view))
             {
@@ -175,7 +179,10 @@ public sealed class InputScript
     }
 
     /// <summary>Steps up to a wait (or the end), the wait's own time, and what it waits for (null for the last part).</summary>
-    private sealed record Segment(Queue<(double Time, bool MovesPointer, Action<InputScript> Apply)> Steps, double WaitAt, Func<View, bool>? Until);
+    private sealed record Segment(Queue<(double Time, Step Kind, Action<InputScript> Apply)> Steps, double WaitAt, Func<View, bool>? Until);
+
+    /// <summary>A pointer change is held for a frame; a shot ends the frame's steps.</summary>
+    private enum Step { Other, Pointer, Shot }
 
     /// <summary>The next screenshot a <c>shot</c> step asked for, or null.</summary>
     /// <summary>The wheel turns scripted since the last call, as raylib's wheel move of a frame.</summary>

@@ -25,13 +25,19 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <summary>Every key press since the last frame, in order, held or tapped (raylib's queue, read once a frame by <see cref="ReadTaps"/>).</summary>
     public List<KeyboardKey> PressedKeys { get; } = [];
 
-    /// <summary>Keys down this frame only as a replayed tap: pressed and released between two frames, each tap played as one frame down.</summary>
-    public HashSet<KeyboardKey> TappedKeys { get; } = [];
+    // Keys pressed since the window opened are down as their recovery shows them (taps played, presses
+    // kept apart); a key held since before that, which the queue never saw, as raylib has it.
+    private readonly HashSet<KeyboardKey> _down = [];
+    private readonly HashSet<KeyboardKey> _downBefore = [];
 
     public bool HasGamepad => Raylib.IsGamepadAvailable(Pad);
 
-    public bool IsKeyDown(string key) =>
-        ScriptedKeys.Contains(key) || (Key(key) is { } k && (Raylib.IsKeyDown(k) || TappedKeys.Contains(k)));
+    public bool IsKeyDown(string key) => ScriptedKeys.Contains(key) || (Key(key) is { } k && IsKeyDown(k));
+
+    private bool IsKeyDown(KeyboardKey key) => _taps.ContainsKey(key) ? _down.Contains(key) : Raylib.IsKeyDown(key);
+
+    /// <summary>Whether a key's press (held or tapped) begins this frame.</summary>
+    public bool WasKeyPressed(KeyboardKey key) => _down.Contains(key) && !_downBefore.Contains(key);
 
     /// <summary>
     /// Reads raylib's queue of key presses, which keeps every press, against the once-a-frame key state,
@@ -48,11 +54,12 @@ public sealed class RaylibInputDevice : IInputDevice
             _queued[key] = _queued.GetValueOrDefault(key) + 1;
             if (!_taps.ContainsKey(key)) _taps[key] = new ClickRecovery();
         }
-        TappedKeys.Clear();
+        _downBefore.Clear();
+        _downBefore.UnionWith(_down);
+        _down.Clear();
         foreach (var (key, taps) in _taps)
         {
-            var down = Raylib.IsKeyDown(key);
-            if (taps.Next(down, _queued.GetValueOrDefault(key)) && !down) TappedKeys.Add(key);
+            if (taps.Next(Raylib.IsKeyDown(key), _queued.GetValueOrDefault(key))) _down.Add(key);
             if (taps.Idle) _idle.Add(key);
         }
         // Loops rather than queries over the key enum, which compile at run time: a cost of the first frame.

@@ -17,6 +17,10 @@ public sealed class ClickRecoveryTests
     [InlineData("an instant click, then a press held", "_ _ _ D D _", "1 0 0 1 0 0", "_ D _ D D _")]
     [InlineData("a press held and an instant click in one frame", "_ D D _ _ _", "2 0 0 0 0 0", "_ D D _ D _")]
     [InlineData("nothing reported: the sample as it is", "_ D _ D _", "0 0 0 0 0", "_ D _ D _")]
+    // A press the sample shows right after a played click needs an up frame first: a frame late if still held,
+    // played as a click of its own if it was already let go.
+    [InlineData("a played click, then a press held the next frame", "_ _ D D D _", "1 0 1 0 0 0", "_ D _ D D _")]
+    [InlineData("a burst split by a frame, the last press sampled after a played one", "_ _ D _ _ _ _ _", "2 1 0 0 0 0 0 0", "_ D _ D _ D _ _")]
     public void Each_reported_press_reaches_the_ui_once(string _, string sampled, string reported, string seen)
     {
         var recovery = new ClickRecovery();

@@ -49,16 +49,23 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void Shots_come_out_once_each_in_order_when_their_time_comes()
+    public void Shots_come_out_once_each_in_order_each_in_a_frame_before_the_steps_after_it()
     {
-        var script = InputScript.Parse("2 shot b.png; 1 shot a.png");
+        var script = InputScript.Parse("2 shot b.png; 1 shot a.png; 2.2 click 10 10");
 
         script.Advance(0.5);
         Assert.Null(script.TakeShot());
+        // One slow frame past every step: each shot gets a frame of its own, and the click waits until
+        // after the last, so no picture shows the button already pressed.
         script.Advance(2.5);
         Assert.Equal("a.png", script.TakeShot());
-        Assert.Equal("b.png", script.TakeShot());
         Assert.Null(script.TakeShot());
+        script.Advance(2.6);
+        Assert.Equal("b.png", script.TakeShot());
+        Assert.Null(script.Pointer);
+        script.Advance(2.7);
+        Assert.Null(script.TakeShot());
+        Assert.True(script.Pointer!.Value.Down);
     }
 
     [Theory]
