@@ -29,16 +29,17 @@ public static class SoftShadow
         var segments = Math.Clamp((int)(outerRadius / 2f), 4, 16);
 
         var a = layerAlpha / 255f;
+        // Every layer's outline once: the inner shape and each ring share the outlines between them.
+        var count = 4 * (segments + 1);
+        Span<Vector2> outlines = stackalloc Vector2[count * Layers];
+        for (var k = 0; k < Layers; k++) Outline(min, max, radius + (k + 1) * step / 2f, segments, outlines.Slice(k * count, count));
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.CheckRenderBatchLimit(3 * 4 * (segments + 1) * (1 + 2 * (Layers - 1)));
         Rlgl.Begin(DrawMode.Triangles);
-        var inner = radius + step / 2f;
-        Fill(min, max, inner, segments, Covered(a, Layers));
+        Fill((min + max) / 2f, outlines[..count], Covered(a, Layers));
         for (var k = 1; k < Layers; k++)
         {
-            var outer = radius + (k + 1) * step / 2f;
-            Ring(min, max, inner, outer, segments, Covered(a, Layers - k));
-            inner = outer;
+            Ring(outlines.Slice((k - 1) * count, count), outlines.Slice(k * count, count), Covered(a, Layers - k));
         }
         Rlgl.End();
     }
@@ -47,47 +48,42 @@ public static class SoftShadow
     private static byte Covered(float a, int layers) =>
         (byte)Math.Clamp((int)MathF.Round((1f - MathF.Pow(1f - a, layers)) * 255f), 0, 255);
 
-    /// <summary>Point <paramref name="i"/> of the outline at <paramref name="r"/> around the corner centres, clockwise on screen from the top-left corner's top.</summary>
-    private static Vector2 Outline(Vector2 min, Vector2 max, float r, int segments, int i)
+    /// <summary>The outline at <paramref name="r"/> around the corner centres, clockwise on screen from the top-left corner's top.</summary>
+    private static void Outline(Vector2 min, Vector2 max, float r, int segments, Span<Vector2> points)
     {
-        var corner = i / (segments + 1);
-        var t = (i % (segments + 1)) / (float)segments;
-        var (centre, start) = corner switch
+        for (var i = 0; i < points.Length; i++)
         {
-            0 => (min, MathF.PI),
-            1 => (new Vector2(max.X, min.Y), MathF.PI * 1.5f),
-            2 => (max, 0f),
-            _ => (new Vector2(min.X, max.Y), MathF.PI * 0.5f),
-        };
-        var angle = start + t * MathF.PI / 2f;
-        return centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
-    }
-
-    private static void Fill(Vector2 min, Vector2 max, float r, int segments, byte alpha)
-    {
-        if (alpha == 0) return;
-        // A rounded rectangle is convex: a fan from its middle covers it.
-        var middle = (min + max) / 2f;
-        var count = 4 * (segments + 1);
-        Rlgl.Color4ub(0, 0, 0, alpha);
-        for (var i = 0; i < count; i++)
-        {
-            Tri(middle, Outline(min, max, r, segments, i), Outline(min, max, r, segments, (i + 1) % count));
+            var corner = i / (segments + 1);
+            var t = (i % (segments + 1)) / (float)segments;
+            var (centre, start) = corner switch
+            {
+                0 => (min, MathF.PI),
+                1 => (new Vector2(max.X, min.Y), MathF.PI * 1.5f),
+                2 => (max, 0f),
+                _ => (new Vector2(min.X, max.Y), MathF.PI * 0.5f),
+            };
+            var angle = start + t * MathF.PI / 2f;
+            points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
         }
     }
 
-    private static void Ring(Vector2 min, Vector2 max, float inner, float outer, int segments, byte alpha)
+    private static void Fill(Vector2 middle, ReadOnlySpan<Vector2> outline, byte alpha)
     {
         if (alpha == 0) return;
-        var count = 4 * (segments + 1);
+        // A rounded rectangle is convex: a fan from its middle covers it.
         Rlgl.Color4ub(0, 0, 0, alpha);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < outline.Length; i++) Tri(middle, outline[i], outline[(i + 1) % outline.Length]);
+    }
+
+    private static void Ring(ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> outer, byte alpha)
+    {
+        if (alpha == 0) return;
+        Rlgl.Color4ub(0, 0, 0, alpha);
+        for (var i = 0; i < inner.Length; i++)
         {
-            var j = (i + 1) % count;
-            Vector2 a = Outline(min, max, inner, segments, i), b = Outline(min, max, inner, segments, j);
-            Vector2 c = Outline(min, max, outer, segments, j), d = Outline(min, max, outer, segments, i);
-            Tri(a, b, c);
-            Tri(a, c, d);
+            var j = (i + 1) % inner.Length;
+            Tri(inner[i], inner[j], outer[j]);
+            Tri(inner[i], outer[j], outer[i]);
         }
     }
 
