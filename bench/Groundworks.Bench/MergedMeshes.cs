@@ -40,7 +40,8 @@ internal static unsafe class MergedMeshes
         }
         foreach (var r in parts)
         {
-            var shape = ShapeGeometry.Get(r.Shape);
+            // The game's own triangles: big faces cut into the tiles its per-vertex fog is drawn over.
+            var shape = ShapeGeometry.Get(r.Shape, ShapeGeometry.TilesFor(r.Size * r.Transform.LossyScale));
             if (positions.Count / 3 + shape.VertexCount > Chunk) Flush();
             var p = new float[shape.VertexCount * 3];
             var n = new float[shape.VertexCount * 3];
