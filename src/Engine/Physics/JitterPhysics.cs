@@ -438,21 +438,12 @@ public sealed class JitterPhysics : IPhysicsSystem, IDisposable
         _world.Log.Warning($"{root.Name} was taken out of the physics: {why.ReplaceLineEndings(" ")}");
         foreach (var e in _colliders.ToArray())
         {
-            if (!e.Removed && IsWithin(e.Owner, root)) RemoveCollider(e.Collider);
+            if (!e.Removed && e.Owner.IsWithin(root)) RemoveCollider(e.Collider);
         }
         foreach (var b in _bodies.ToArray())
         {
-            if (!b.Removed && IsWithin(b.Component.SceneObject, root)) RemoveBody(b.Component);
+            if (!b.Removed && b.Component.SceneObject.IsWithin(root)) RemoveBody(b.Component);
         }
-    }
-
-    private static bool IsWithin(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (ReferenceEquals(o, root)) return true;
-        }
-        return false;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -64,6 +64,16 @@ public sealed class SceneObject
 
     public SceneObject Root => _parent is null ? this : _parent.Root;
 
+    /// <summary>True when this object is <paramref name="ancestor"/> or lies anywhere under it.</summary>
+    public bool IsWithin(SceneObject ancestor)
+    {
+        for (var o = this; o is not null; o = o._parent)
+        {
+            if (ReferenceEquals(o, ancestor)) return true;
+        }
+        return false;
+    }
+
     public SceneObject GetChild(int index) => _children[index];
 
     public int SiblingIndex => _parent is null ? World.RootIndexOf(this) : _parent._children.IndexOf(this);

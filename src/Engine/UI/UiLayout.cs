@@ -110,7 +110,7 @@ public static class UiLayout
             for (var j = i + 1; j < groups.Count; j++)
             {
                 var (a, b) = (groups[i], groups[j]);
-                if (IsWithin(a, b) || IsWithin(b, a)) continue;
+                if (a.IsWithin(b) || b.IsWithin(a)) continue;
                 if (Meet(outlines100[a].Rect, outlines100[b].Rect, 0f) || !Meet(outlines[a].Rect, outlines[b].Rect, Slack)) continue;
                 clashing.UnionWith(outlines[a].Parts);
                 clashing.UnionWith(outlines[b].Parts);
@@ -228,15 +228,6 @@ public static class UiLayout
         if (control is not { ShowKeyCap: true, IsActiveAndEnabled: true }) return "";
         var (input, direction) = control.KeyCapInput;
         return input.Length == 0 ? "" : KeyNames.For(bindings, input, direction);
-    }
-
-    private static bool IsWithin(SceneObject obj, SceneObject container)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == container) return true;
-        }
-        return false;
     }
 
     private static bool HasCanvasAbove(SceneObject obj)

@@ -187,7 +187,7 @@ public sealed class Autopilot : Component
         if (FindVehicle(step) is not { } vehicle) return FailStep(step, "no vehicle to drive");
         var left = World.FindAllWithTag(step.Tag);
         // With a target, only its own parts: one group of a level's parts at a time.
-        if (step.Target is { } group) left.RemoveAll(part => !IsWithin(part, group));
+        if (step.Target is { } group) left.RemoveAll(part => !part.IsWithin(group));
         Progress = string.Create(CultureInfo.InvariantCulture, $"{left.Count} left");
         if (left.Count == 0) return true;
 
@@ -209,15 +209,6 @@ public sealed class Autopilot : Component
             // Circling it: try the others first and come back later.
             _skipped[_sweepTarget] = 30f;
             _sweepTarget = null;
-        }
-        return false;
-    }
-
-    private static bool IsWithin(SceneObject part, SceneObject group)
-    {
-        for (var at = part; at is not null; at = at.Parent)
-        {
-            if (ReferenceEquals(at, group)) return true;
         }
         return false;
     }
