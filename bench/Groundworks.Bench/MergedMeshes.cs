@@ -41,7 +41,7 @@ internal static unsafe class MergedMeshes
         foreach (var r in parts)
         {
             // The game's own triangles: big faces cut into the tiles its per-vertex fog is drawn over.
-            var shape = ShapeGeometry.Get(r.Shape, ShapeGeometry.TilesFor(r.Size * r.Transform.LossyScale));
+            var shape = ShapeGeometry.For(r);
             if (positions.Count / 3 + shape.VertexCount > Chunk) Flush();
             var p = new float[shape.VertexCount * 3];
             var n = new float[shape.VertexCount * 3];

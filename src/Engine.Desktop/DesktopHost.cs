@@ -74,7 +74,7 @@ public sealed class DesktopHost
         _ = UiLayout.Build(world, width, height);
         foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
         {
-            if (renderer.IsActiveAndEnabled) _ = ShapeGeometry.Get(renderer.Shape, ShapeGeometry.TilesFor(renderer.Size * renderer.Transform.LossyScale));
+            if (renderer.IsActiveAndEnabled) _ = ShapeGeometry.For(renderer);
         }
     }
 

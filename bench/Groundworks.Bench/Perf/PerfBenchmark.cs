@@ -148,7 +148,7 @@ public sealed class PerfBenchmark : IBenchmark
         foreach (var level in levels)
         {
             var world = PerfChild.LevelWorld(content, level);
-            var vertices = world.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Sum(r => ShapeGeometry.Get(r.Shape, ShapeGeometry.TilesFor(r.Size * r.Transform.LossyScale)).VertexCount);
+            var vertices = world.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Sum(r => ShapeGeometry.For(r).VertexCount);
             weights.Add((level, vertices));
             (world.Physics as IDisposable)?.Dispose();
         }

@@ -16,11 +16,13 @@ internal static unsafe class NoiseTexture
 
     // The texels take a good part of the renderer's start, and need no window: baked once, ahead of it if asked.
     private static readonly Lazy<byte[]> Texels = new(Bake);
+    private static int _baking;
 
-    /// <summary>Starts baking the texels on a worker, for the next <see cref="Create"/>; does nothing once they are baked.</summary>
+    /// <summary>Starts baking the texels on a worker, for the next <see cref="Create"/>; does nothing after the first call.</summary>
     public static void Prepare()
     {
-        if (!Texels.IsValueCreated) ThreadPool.QueueUserWorkItem(_ => _ = Texels.Value);
+        // Once: a second worker would only wait on the first one's bake.
+        if (Interlocked.Exchange(ref _baking, 1) == 0) ThreadPool.QueueUserWorkItem(_ => _ = Texels.Value);
     }
 
     public static Texture2D Create()

@@ -23,6 +23,9 @@ public static class ShapeGeometry
 
     public static ShapeMesh Get(MeshShape shape) => Get(shape, Tiles.One);
 
+    /// <summary>The triangles the renderer draws for <paramref name="renderer"/> as it stands: its shape, big faces in fog tiles.</summary>
+    public static ShapeMesh For(MeshRenderer renderer) => Get(renderer.Shape, TilesFor(renderer.Size * renderer.Transform.LossyScale));
+
     /// <summary>The shape with its flat faces (boxes, planes) cut into <paramref name="tiles"/> along its own axes.</summary>
     public static ShapeMesh Get(MeshShape shape, Tiles tiles)
     {
