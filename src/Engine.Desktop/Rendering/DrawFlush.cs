@@ -25,10 +25,9 @@ internal sealed unsafe class DrawFlush
         if (_queued >= Vertices) Now();
     }
 
-    /// <summary>Flushes what is queued, if anything.</summary>
+    /// <summary>Flushes what is queued (with nothing queued the driver does nothing).</summary>
     public void Now()
     {
-        if (_queued == 0) return;
         _queued = 0;
         if (Flush != null) Flush();
     }

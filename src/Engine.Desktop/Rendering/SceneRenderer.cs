@@ -117,6 +117,8 @@ public sealed class SceneRenderer : IDisposable
             Stats.DrawCalls += _particles.Draw(View);
         }
         Raylib.EndMode3D();
+        // The sky, shadows and see-through parts are rastered while the UI is queued.
+        _flush.Now();
     }
 
     /// <summary>
