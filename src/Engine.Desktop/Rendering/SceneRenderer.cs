@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
-        if (Effects) Stats.DrawCalls += _shadows.Draw(_entries.Values);
+        if (Effects) Stats.DrawCalls += _shadows.Draw(_entries.Values, _frustum);
         DrawTransparent();
         if (Effects)
         {
