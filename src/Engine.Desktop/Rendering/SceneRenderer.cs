@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<MeshRenderer, RenderEntry> _entries = [];
     private readonly Dictionary<(string, bool, (int, int)), List<MeshBatch>> _batches = [];
     private readonly List<MeshBatch> _opaque = [];
+    private readonly DrawFlush _flush = new();
     private readonly List<RenderEntry> _transparent = [];
     private readonly List<MeshBatch> _streams = [];
     private readonly List<string> _streamMaterials = [];
@@ -326,10 +327,12 @@ public sealed class SceneRenderer : IDisposable
                 SetMaterialUniforms(_world.Materials.Get(current));
             }
             batch.Draw(_surface.CurrentMaterial);
+            _flush.Drew(batch.Used);
             Stats.DrawCalls++;
             Stats.Batches++;
             Stats.Vertices += batch.Used;
         }
+        _flush.Now();
     }
 
     /// <summary>
