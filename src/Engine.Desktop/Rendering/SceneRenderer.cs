@@ -42,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<RenderEntry> _transparent = [];
     private readonly List<MeshBatch> _streams = [];
     private readonly List<string> _streamMaterials = [];
+    private readonly List<List<RenderEntry>> _streamParts = [];
+    private readonly List<PartSequence> _streamed = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<MeshRenderer> _gone = [];
     private readonly List<Camera> _cameras = [];
@@ -108,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.DrawCalls++;
 
         Raylib.BeginMode3D(View);
-        if (Effects) Stats.DrawCalls += _shadows.Draw(_entries.Values);
+        if (Effects) Stats.DrawCalls += _shadows.Draw(_entries.Values, _frustum);
         DrawTransparent();
         if (Effects)
         {
@@ -338,6 +340,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// See-through parts in view, furthest first, copied into streams of one material each and drawn without
     /// writing depth: back faces, then front faces, so a glass box reads right from outside and from inside.
+    /// The streams are kept while the same parts come in the same order unchanged.
     /// </summary>
     private void DrawTransparent()
     {
@@ -350,15 +353,7 @@ public sealed class SceneRenderer : IDisposable
         if (_transparent.Count == 0) return;
         DrawOrder.BackToFront(_transparent, static e => (e.Min, e.Max), View.Position);
 
-        _streamMaterials.Clear();
-        MeshBatch? stream = null;
-        foreach (var e in _transparent)
-        {
-            if (stream is not null && _streamMaterials[^1] == e.Material && stream.Append(e.Batch, e.Slot)) continue;
-            stream = NextStream(_streamMaterials.Count);
-            _streamMaterials.Add(e.Material);
-            stream.Append(e.Batch, e.Slot);
-        }
+        FillStreams();
 
         Rlgl.DisableDepthMask();
         string? current = null;
@@ -383,6 +378,40 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Splits the sorted see-through parts into streams, a new one where the material changes or one would be full,
+    /// and copies into each stream its parts unless they are the ones it holds (a moving car's glass leaves the
+    /// water's stream as it was).
+    /// </summary>
+    private void FillStreams()
+    {
+        _streamMaterials.Clear();
+        var used = 0;
+        foreach (var e in _transparent)
+        {
+            if (_streamMaterials.Count > 0 && _streamMaterials[^1] == e.Material && used + e.Slot.Count <= DynamicLimit)
+            {
+                _streamParts[_streamMaterials.Count - 1].Add(e);
+                used += e.Slot.Count;
+                continue;
+            }
+            if (_streamParts.Count == _streamMaterials.Count) _streamParts.Add([]);
+            var parts = _streamParts[_streamMaterials.Count];
+            parts.Clear();
+            parts.Add(e);
+            _streamMaterials.Add(e.Material);
+            // A part too big for a stream of its own is left out, as the stream could not take it.
+            used = e.Slot.Count <= DynamicLimit ? e.Slot.Count : 0;
+        }
+        for (var i = 0; i < _streamMaterials.Count; i++)
+        {
+            if (i == _streamed.Count) _streamed.Add(new PartSequence());
+            if (_streamed[i].Repeats(_streamParts[i])) continue;
+            var stream = NextStream(i);
+            foreach (var e in _streamParts[i]) stream.Append(e.Batch, e.Slot);
+        }
     }
 
     private MeshBatch NextStream(int index)

@@ -33,7 +33,7 @@ public sealed class ShadowClusterTests
     [MemberData(nameof(Cases))]
     public void Casters_whose_footprints_overlap_share_one_box_and_no_two_boxes_overlap(string what, (Vector3, Vector3)[] casters, (Vector3, Vector3)[] expected)
     {
-        var clusters = ShadowRenderer.Cluster([.. casters]);
+        var clusters = BlobLayout.Cluster([.. casters]);
 
         Assert.True(expected.Length == clusters.Count && expected.All(clusters.Contains), $"{what}: {string.Join(", ", clusters)}");
     }
