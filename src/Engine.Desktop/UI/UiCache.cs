@@ -53,14 +53,14 @@ internal sealed class UiCache : IDisposable
         for (var k = 0; k < count; k++)
         {
             if (comparable && _snapshot.Changed(k)) _plan.Changed(k);
-            _reaches.Add(UiRenderer.Reaches(layout[from + k]));
+            _reaches.Add(_plan.Reach(k, layout[from + k], UiRenderer.Reaches(layout[from + k])));
         }
         var filled = _plan.Split(_reaches) && (_plan.TextureMatches() || Fill(ui, layout, from, width, height));
         if (filled) Lay(height);
         else _plan.Emptied();
         for (var k = 0; k < count; k++)
         {
-            if (!filled || _plan.IsLive(k)) _plan.Drawn(k, ui.Draw(layout[from + k]));
+            if (!filled || _plan.IsLive(k)) _plan.Drawn(k, layout[from + k], ui.Draw(layout[from + k]));
         }
     }
 
@@ -94,7 +94,7 @@ internal sealed class UiCache : IDisposable
         {
             if (_plan.IsLive(k)) continue;
             var bounds = ui.Draw(layout[from + k]);
-            _plan.Drawn(k, bounds);
+            _plan.Drawn(k, layout[from + k], bounds);
             _tiles.Mark(bounds);
         }
         Raylib.EndBlendMode();

@@ -12,7 +12,7 @@ internal sealed class UiLivePlan
     private readonly List<long> _changedAt = [];
     private readonly List<bool> _live = [];
     private readonly List<bool> _inTexture = [];
-    private readonly List<UiRect> _drawn = [];
+    private readonly List<(UiRect Rect, float Scale, UiRect Bounds)> _drawn = [];
     private long _frame;
 
     public int Count => _live.Count;
@@ -35,13 +35,21 @@ internal sealed class UiLivePlan
 
     public void Changed(int index) => _changedAt[index] = _frame;
 
-    /// <summary>Where the element drew when it was last drawn.</summary>
-    public void Drawn(int index, UiRect bounds) => _drawn[index] = bounds;
+    /// <summary>Where the element drew when it was last drawn, from what rectangle at what scale.</summary>
+    public void Drawn(int index, UiElement e, UiRect bounds) => _drawn[index] = (e.Rect, e.Scale, bounds);
 
     /// <summary>
-    /// Marks the live elements, given where each may draw this frame (<see cref="UiRenderer.Reaches"/>); false
-    /// when none is left for the texture.
+    /// Where the element may draw this frame: where it drew last time while it keeps its rectangle (a blinking
+    /// heading), else that and <paramref name="estimate"/> (<see cref="UiRenderer.Reaches"/>) too.
     /// </summary>
+    public UiRect Reach(int index, UiElement e, UiRect estimate)
+    {
+        var (rect, scale, bounds) = _drawn[index];
+        var drawn = bounds.Width > 0f && bounds.Height > 0f;
+        return drawn && rect == e.Rect && scale == e.Scale ? bounds : UiRenderer.Union(estimate, bounds);
+    }
+
+    /// <summary>Marks the live elements, given where each may draw this frame (<see cref="Reach"/>); false when none is left for the texture.</summary>
     public bool Split(IReadOnlyList<UiRect> reaches)
     {
         _live.Clear();
@@ -49,13 +57,9 @@ internal sealed class UiLivePlan
         for (var k = 0; k < _changedAt.Count; k++)
         {
             var live = _frame - _changedAt[k] < 2;
-            if (!live)
+            for (var j = 0; j < k && !live; j++)
             {
-                var reach = Reach(reaches, k);
-                for (var j = 0; j < k && !live; j++)
-                {
-                    if (_live[j] && Overlap(Reach(reaches, j), reach)) live = true;
-                }
+                if (_live[j] && Overlap(reaches[j], reaches[k])) live = true;
             }
             _live.Add(live);
             anyStill |= !live;
@@ -83,9 +87,6 @@ internal sealed class UiLivePlan
 
     /// <summary>The texture holds nothing usable.</summary>
     public void Emptied() => _inTexture.Clear();
-
-    // Text can run past an element's rectangle: where it drew last time counts too.
-    private UiRect Reach(IReadOnlyList<UiRect> reaches, int k) => UiRenderer.Union(reaches[k], _drawn[k]);
 
     private static bool Overlap(UiRect a, UiRect b) =>
         a.Width > 0f && a.Height > 0f && b.Width > 0f && b.Height > 0f

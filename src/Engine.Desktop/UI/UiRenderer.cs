@@ -182,7 +182,7 @@ public sealed class UiRenderer : IDisposable
         }
         var lines = TextLayout.Layout(runs, rect.Width, text.Wrap, Measure);
         var y = rect.Y + (rect.Height - TextLayout.Height(lines)) / 2f;
-        var (left, top, right) = (rect.X, y, rect.Right);
+        var (left, top, right) = (float.MaxValue, y, float.MinValue);
         foreach (var line in lines)
         {
             var x = text.Alignment switch
@@ -212,9 +212,12 @@ public sealed class UiRenderer : IDisposable
             right = MathF.Max(right, x + line.Width);
             y += lineHeight;
         }
-        // Shadows, outlines, slanted and doubled glyphs reach a little past the measured lines.
-        var pad = MathF.Max(1f, text.Outline * scale) + MaxSize(lines) * 0.3f + 2f;
-        return new UiRect(left - pad, top - pad, right - left + 2f * pad, y - top + 2f * pad);
+        if (right < left) return default;
+        // Shadows, outlines and doubled glyphs reach a little past the measured lines, slanted ones a little more along them.
+        var size = MaxSize(lines);
+        var padY = MathF.Max(1f, text.Outline * scale) + size / 18f + 2f;
+        var padX = padY + size * 0.25f;
+        return new UiRect(left - padX, top - padY, right - left + 2f * padX, y - top + 2f * padY);
     }
 
     private static float MaxSize(List<TextLine> lines)

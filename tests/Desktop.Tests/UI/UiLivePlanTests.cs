@@ -1,4 +1,6 @@
+using Groundworks.Engine;
 using Groundworks.Engine.Desktop.UI;
+using Groundworks.Engine.Logging;
 using Groundworks.Engine.UI;
 
 namespace Groundworks.Desktop.Tests.UI;
@@ -53,5 +55,23 @@ public sealed class UiLivePlanTests
 
         Assert.True(seen[^1].Live == live, $"{name}: live {seen[^1].Live}, expected {live}");
         Assert.True(seen.Count(s => s.Fill) == fills, $"{name}: {seen.Count(s => s.Fill)} fills, expected {fills}");
+    }
+
+    [Fact]
+    public void While_an_element_keeps_its_rectangle_only_where_it_drew_counts_for_what_lies_over_it()
+    {
+        var obj = new GameWorld(new DevLog()).CreateObject("Heading");
+        var heading = new UiElement(obj, new UiRect(20, 12, 300, 26), 1f, obj.AddComponent<Canvas>());
+        var drew = new UiRect(18, 13, 150, 24);
+        var estimate = new UiRect(6, -2, 328, 54);
+        var plan = new UiLivePlan();
+        plan.Begin(1, comparable: false);
+
+        Assert.Equal(estimate, plan.Reach(0, heading, estimate));
+        plan.Drawn(0, heading, drew);
+        Assert.Equal(drew, plan.Reach(0, heading, estimate));
+        var moved = heading with { Rect = new UiRect(20, 40, 300, 26) };
+        var both = plan.Reach(0, moved, estimate with { Y = 26 });
+        Assert.True(both.Y <= drew.Y && both.Bottom >= 26 + estimate.Height, $"moved: {both} holds neither where it drew nor where it may draw");
     }
 }
