@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly FontSet _fonts;
     private readonly SpriteLibrary _sprites;
+    private readonly Dictionary<(string, Color, float, bool, bool, float, float), List<TextLine>> _lines = [];
 
     public UiRenderer(ILog log, string? spriteFolder)
     {
@@ -175,12 +176,7 @@ public sealed class UiRenderer : IDisposable
 
     private UiRect DrawText(Text text, UiRect rect, float scale, Color tint)
     {
-        var runs = RichTextParser.Parse(text.Value, VertexWriter.Multiply(text.Color, tint), text.FontSize, text.Bold);
-        for (var i = 0; i < runs.Count; i++)
-        {
-            runs[i] = runs[i] with { Size = Math.Max(MinTextPixels, runs[i].Size * scale) };
-        }
-        var lines = TextLayout.Layout(runs, rect.Width, text.Wrap, Measure);
+        var lines = Lines(text, VertexWriter.Multiply(text.Color, tint), rect.Width, scale);
         var y = rect.Y + (rect.Height - TextLayout.Height(lines)) / 2f;
         var (left, top, right) = (float.MaxValue, y, float.MinValue);
         foreach (var line in lines)
@@ -219,6 +215,28 @@ public sealed class UiRenderer : IDisposable
         var padX = padY + size * 0.25f;
         return new UiRect(left - padX, top - padY, right - left + 2f * padX, y - top + 2f * padY);
     }
+
+    /// <summary>
+    /// The text's lines, laid out once for the same text, colour, size, style and width: drawn UI text is mostly the
+    /// same from frame to frame, and measuring each word for the wrap costs more than drawing it.
+    /// </summary>
+    private List<TextLine> Lines(Text text, Color color, float width, float scale)
+    {
+        var key = (text.Value, color, text.FontSize, text.Bold, text.Wrap, width, scale);
+        if (_lines.TryGetValue(key, out var kept)) return kept;
+        var runs = RichTextParser.Parse(text.Value, color, text.FontSize, text.Bold);
+        for (var i = 0; i < runs.Count; i++)
+        {
+            runs[i] = runs[i] with { Size = Math.Max(MinTextPixels, runs[i].Size * scale) };
+        }
+        var lines = TextLayout.Layout(runs, width, text.Wrap, Measure);
+        // Texts that change every frame (a blinking colour, a timer) would fill it for ever: start again now and then.
+        if (_lines.Count >= KeptLayouts) _lines.Clear();
+        _lines[key] = lines;
+        return lines;
+    }
+
+    private const int KeptLayouts = 512;
 
     private static float MaxSize(List<TextLine> lines)
     {
