@@ -111,6 +111,7 @@ public sealed class DesktopHost
         _world.DisplayChanged += OnDisplay;
         var ui = new UiRenderer(_log, _options.SpriteFolder);
         var painter = new OverlayPainter(ui.Fonts);
+        var uiCache = new UiCache { Enabled = _options.KeepStillUi && !_options.Msaa };
         _log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {(_options.Msaa ? "MSAA 4x" : "no MSAA")}, target {(refresh > 0 ? refresh : 60)} fps.");
 
         var start = Raylib.GetTime();
@@ -143,7 +144,7 @@ public sealed class DesktopHost
                 // Under a cover that hides the whole window nothing earlier can show: draw from the cover on.
                 var cover = UiCover.Find(layout, width, height);
                 renderer.Render(width, height, hidden: cover >= 0);
-                ui.Draw(layout, Math.Max(cover, 0));
+                uiCache.Draw(ui, layout, Math.Max(cover, 0), width, height);
                 overlay.Draw(painter, width, height);
                 renderer.Stats.DrawCalls += layout.Count == 0 ? 0 : 1;
                 drawn++;
@@ -172,6 +173,7 @@ public sealed class DesktopHost
                 {
                     renderer.Warm(width, height);
                     ui.Warm();
+                    uiCache.Warm(ui, width, height);
                 }
                 // The first frames load shaders and fonts; they say nothing about play.
                 if (drawn > 10) _frames.Add(dt);
@@ -190,6 +192,7 @@ public sealed class DesktopHost
             _world.DisplayChanged -= OnDisplay;
             _world.Audio.Output = new Engine.Audio.SilentSoundOutput();
             input.Dispose();
+            uiCache.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Renderer = null;

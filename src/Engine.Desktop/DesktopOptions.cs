@@ -14,6 +14,9 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>The UI's still parts kept in a texture between frames; never with <see cref="Msaa"/>, whose smooth edges a texture would lose.</summary>
+    public bool KeepStillUi { get; init; } = true;
+
     /// <summary>Frames per second the loop waits for; null for the display's rate, 0 for no cap (benchmarks).</summary>
     public int? FrameCap { get; init; }
 

@@ -33,19 +33,55 @@ public sealed class UiRenderer : IDisposable
     /// <param name="from">The first element to draw: those before it are hidden (<see cref="UiCover"/>).</param>
     public void Draw(IReadOnlyList<UiElement> elements, int from = 0)
     {
-        for (var i = Math.Max(0, from); i < elements.Count; i++)
+        for (var i = Math.Max(0, from); i < elements.Count; i++) Draw(elements[i]);
+    }
+
+    /// <summary>
+    /// One element: its image, knob, text and key cap. Returns a rectangle holding all it drew: its own grown by
+    /// what a shadow or an outline reaches past it, and whatever text or knob went further.
+    /// </summary>
+    public UiRect Draw(UiElement e)
+    {
+        var tint = e.Selectable?.CurrentTint ?? Color.White;
+        var bounds = default(UiRect);
+        if (e.Image is { } image && DrawImage(image, e, tint))
         {
-            var e = elements[i];
-            var tint = e.Selectable?.CurrentTint ?? Color.White;
-            if (e.Image is { } image) DrawImage(image, e, tint);
-            if (e.Selectable is Joystick stick) DrawKnob(stick, e);
-            if (e.Text is { } text && text.Value.Length > 0)
-            {
-                var textTint = e.Selectable is { Interactable: false } ? new Color(1f, 1f, 1f, 0.6f) : Color.White;
-                DrawText(text, e.Rect, e.Scale, textTint);
-            }
-            if (e.KeyCap.Length > 0) DrawKeyCap(e);
+            // The shadow's outer layer reaches 1.5 steps past the panel, dropped below it (DrawShadow).
+            var side = image.Shadow ? 1.5f * ShadowStep * e.Scale + 2f : 2f;
+            var below = image.Shadow ? ShadowDrop * e.Scale : 0f;
+            bounds = new UiRect(e.Rect.X - side, e.Rect.Y - side, e.Rect.Width + 2f * side, e.Rect.Height + 2f * side + below);
         }
+        if (e.Selectable is Joystick stick) bounds = Union(bounds, DrawKnob(stick, e));
+        if (e.Text is { } text && text.Value.Length > 0)
+        {
+            var textTint = e.Selectable is { Interactable: false } ? new Color(1f, 1f, 1f, 0.6f) : Color.White;
+            bounds = Union(bounds, DrawText(text, e.Rect, e.Scale, textTint));
+        }
+        if (e.KeyCap.Length > 0) bounds = Union(bounds, DrawKeyCap(e));
+        return bounds;
+    }
+
+    /// <summary>Where <see cref="Draw(UiElement)"/> may draw, short of text running past its rectangle: empty for an element that draws nothing.</summary>
+    public static UiRect Reaches(UiElement e)
+    {
+        var draws = e.Image is { } image && VertexWriter.Multiply(image.Color, e.Selectable?.CurrentTint ?? Color.White).A > 0.003f
+            || e.Selectable is Joystick || e.Text is { Value.Length: > 0 } || e.KeyCap.Length > 0;
+        if (!draws) return default;
+        var reach = Reach * e.Scale + 2f;
+        return new UiRect(e.Rect.X - reach, e.Rect.Y - reach, e.Rect.Width + 2f * reach, e.Rect.Height + 2f * reach);
+    }
+
+    /// <summary>How far past its rectangle an element's panel shadow or text outline reaches, in reference pixels (shadows about 8).</summary>
+    public const float Reach = 12f;
+
+    /// <summary>The smallest rectangle holding both; an empty one holds nothing.</summary>
+    internal static UiRect Union(UiRect a, UiRect b)
+    {
+        if (a.Width <= 0f || a.Height <= 0f) return b;
+        if (b.Width <= 0f || b.Height <= 0f) return a;
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new UiRect(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
     }
 
     /// <summary>A speck of a panel, its shadow and a glyph, so the software renderer builds the UI's shader code before play.</summary>
@@ -59,7 +95,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A small key cap in the control's top-right corner, inside its rectangle, naming its key.</summary>
-    private void DrawKeyCap(UiElement e)
+    private UiRect DrawKeyCap(UiElement e)
     {
         var size = Math.Max(MinTextPixels, KeyCapText * e.Scale);
         var font = _fonts.Pick(size, bold: true);
@@ -73,24 +109,26 @@ public sealed class UiRenderer : IDisposable
         Rounded(cap, height * 0.3f, new RColor((byte)245, (byte)247, (byte)250, (byte)(240 * alpha)));
         var at = new Vector2(MathF.Round(cap.X + (cap.Width - textWidth) / 2f), MathF.Round(cap.Y + (height - size) / 2f));
         Raylib.DrawTextEx(font, e.KeyCap, at, size, spacing, new RColor((byte)26, (byte)36, (byte)64, (byte)(255 * alpha)));
+        return new UiRect(MathF.Min(cap.X, at.X) - 2f, cap.Y - 2f, MathF.Max(cap.Width, textWidth) + 4f, cap.Height + 2f * e.Scale + 4f);
     }
 
-    private void DrawImage(Engine.UI.Image image, UiElement e, Color tint)
+    /// <summary>Draws the image; false when it drew nothing at all.</summary>
+    private bool DrawImage(Engine.UI.Image image, UiElement e, Color tint)
     {
         var color = VertexWriter.Multiply(image.Color, tint);
-        if (color.A <= 0.003f || e.Rect.Width <= 0f || e.Rect.Height <= 0f) return;
+        if (color.A <= 0.003f || e.Rect.Width <= 0f || e.Rect.Height <= 0f) return false;
         var rect = ToRect(e.Rect);
         var radius = Math.Min(image.CornerRadius * e.Scale, Math.Min(rect.Width, rect.Height) / 2f);
         if (image.Shadow) DrawShadow(rect, radius, color.A, e.Scale);
 
         var fill = image.FillMethod == FillMethod.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
-        if (fill <= 0f) return;
+        if (fill <= 0f) return image.Shadow;
         var rc = ColorConvert.ToRaylib(color);
         if (image.FillMethod == FillMethod.Radial && fill < 1f)
         {
             var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
             Raylib.DrawCircleSector(centre, Math.Min(rect.Width, rect.Height) / 2f, -90f, -90f + 360f * fill, 64, rc);
-            return;
+            return true;
         }
         var filled = rect;
         if (fill < 1f && image.FillMethod == FillMethod.Horizontal) filled.Width *= fill;
@@ -99,12 +137,16 @@ public sealed class UiRenderer : IDisposable
             filled.Height *= fill;
             filled.Y = rect.Y + rect.Height - filled.Height;
         }
-        if (image.Sprite.Length > 0 && _sprites.Draw(image.Sprite, rect, rc, fill < 1f ? filled : null)) return;
+        if (image.Sprite.Length > 0 && _sprites.Draw(image.Sprite, rect, rc, fill < 1f ? filled : null)) return true;
         Rounded(filled, radius, rc);
+        return true;
     }
 
+    private const float ShadowStep = 2.5f;
+    private const float ShadowDrop = 4f;
+
     private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale) =>
-        SoftShadow.Draw(rect, radius, 2.5f * scale, 4f * scale, (byte)(alpha * 40f));
+        SoftShadow.Draw(rect, radius, ShadowStep * scale, ShadowDrop * scale, (byte)(alpha * 40f));
 
     private static void Rounded(Rectangle r, float radius, RColor color)
     {
@@ -117,7 +159,7 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(radius / 2f), 4, 16), color);
     }
 
-    private static void DrawKnob(Joystick stick, UiElement e)
+    private static UiRect DrawKnob(Joystick stick, UiElement e)
     {
         var centre = e.Rect.Center;
         var half = Math.Min(e.Rect.Width, e.Rect.Height) / 2f;
@@ -126,9 +168,12 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRing(centre, half * 0.92f, half, 0f, 360f, 48, new RColor(255, 255, 255, 110));
         Raylib.DrawCircleV(knob + new Vector2(0, 3f * e.Scale), half * 0.42f, new RColor(0, 0, 0, 60));
         Raylib.DrawCircleV(knob, half * 0.42f, new RColor(250, 250, 250, stick.IsPressed ? 245 : 210));
+        var r = half * 0.42f + 2f;
+        var ring = new UiRect(centre.X - half - 2f, centre.Y - half - 2f, 2f * half + 4f, 2f * half + 4f);
+        return Union(ring, new UiRect(knob.X - r, knob.Y - r, 2f * r, 2f * r + 3f * e.Scale));
     }
 
-    private void DrawText(Text text, UiRect rect, float scale, Color tint)
+    private UiRect DrawText(Text text, UiRect rect, float scale, Color tint)
     {
         var runs = RichTextParser.Parse(text.Value, VertexWriter.Multiply(text.Color, tint), text.FontSize, text.Bold);
         for (var i = 0; i < runs.Count; i++)
@@ -137,6 +182,7 @@ public sealed class UiRenderer : IDisposable
         }
         var lines = TextLayout.Layout(runs, rect.Width, text.Wrap, Measure);
         var y = rect.Y + (rect.Height - TextLayout.Height(lines)) / 2f;
+        var (left, top, right) = (rect.X, y, rect.Right);
         foreach (var line in lines)
         {
             var x = text.Alignment switch
@@ -162,8 +208,20 @@ public sealed class UiRenderer : IDisposable
                 else Raylib.DrawTextEx(font, piece, position, run.Size, Spacing(run), color);
                 if (run.Bold && !_fonts.HasBold) Raylib.DrawTextEx(font, piece, position + new Vector2(1, 0), run.Size, Spacing(run), color);
             }
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + line.Width);
             y += lineHeight;
         }
+        // Shadows, outlines, slanted and doubled glyphs reach a little past the measured lines.
+        var pad = MathF.Max(1f, text.Outline * scale) + MaxSize(lines) * 0.3f + 2f;
+        return new UiRect(left - pad, top - pad, right - left + 2f * pad, y - top + 2f * pad);
+    }
+
+    private static float MaxSize(List<TextLine> lines)
+    {
+        var size = 0f;
+        foreach (var line in lines) size = MathF.Max(size, line.Size);
+        return size;
     }
 
     private static void DrawOutline(Text text, Font font, string piece, Vector2 position, TextRun run, float scale)

@@ -109,6 +109,11 @@ public static class PlayCommand
         Description = "Print one line per drawn frame: its milliseconds and the scene (benchmarks)",
     };
 
+    public static readonly Option<bool> RedrawUi = new("--redraw-ui")
+    {
+        Description = "Draw the UI anew every frame instead of keeping what holds still (to compare the two)",
+    };
+
     public static readonly Option<bool> Autopilot = new("--autopilot")
     {
         Description = "Let the autopilot play each level that loads, through the player's controls",
@@ -132,6 +137,7 @@ public static class PlayCommand
         root.Options.Add(Ads);
         root.Options.Add(Uncapped);
         root.Options.Add(FrameLog);
+        root.Options.Add(RedrawUi);
     }
 
     /// <param name="monkey">Set for a monkey run: its seeded input in place of a person's, quits reload the start scene.</param>
@@ -224,6 +230,7 @@ public static class PlayCommand
             Height = display.Height,
             Msaa = display.Msaa,
             FrameCap = result.GetValue(Uncapped) ? 0 : null,
+            KeepStillUi = !result.GetValue(RedrawUi),
         };
 
         // The world and its first scene are built on a worker while the window opens here: both take a good
