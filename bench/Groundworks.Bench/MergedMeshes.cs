@@ -42,16 +42,20 @@ internal static unsafe class MergedMeshes
         {
             // The game's own triangles: big faces cut into the tiles its per-vertex fog is drawn over.
             var shape = ShapeGeometry.For(r);
-            if (positions.Count / 3 + shape.VertexCount > Chunk) Flush();
+            if (positions.Count / 3 + shape.IndexCount > Chunk) Flush();
             var p = new float[shape.VertexCount * 3];
             var n = new float[shape.VertexCount * 3];
             var uv = new float[shape.VertexCount * 2];
             var c = new uint[shape.VertexCount];
             var color = VertexWriter.Pack(VertexWriter.Multiply(world.Materials.Get(r.Material).Color, r.Tint));
             VertexWriter.Write(r, shape, color, 0, p, n, uv, c);
-            positions.AddRange(p);
-            normals.AddRange(n);
-            colors.AddRange(c);
+            // Every triangle's three corners written out: the plain triangle list, no indices.
+            foreach (var i in shape.Indices)
+            {
+                positions.AddRange(p.AsSpan(i * 3, 3));
+                normals.AddRange(n.AsSpan(i * 3, 3));
+                colors.Add(c[i]);
+            }
         }
         Flush();
         return meshes;

@@ -140,19 +140,19 @@ public sealed class PerfBenchmark : IBenchmark
     /// <summary>"level 3: completed ..." gives 3.</summary>
     private static int LevelOf(string line) => int.Parse(line["level ".Length..line.IndexOf(':')], CultureInfo.InvariantCulture);
 
-    /// <summary>The three of <paramref name="levels"/> with the most vertices in their active renderers.</summary>
+    /// <summary>The three of <paramref name="levels"/> with the most triangle corners in their active renderers.</summary>
     private static List<int> HeaviestLevels(List<int> levels)
     {
         var content = PerfChild.ShippedContent();
-        var weights = new List<(int Level, int Vertices)>();
+        var weights = new List<(int Level, int Corners)>();
         foreach (var level in levels)
         {
             var world = PerfChild.LevelWorld(content, level);
-            var vertices = world.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Sum(r => ShapeGeometry.For(r).VertexCount);
-            weights.Add((level, vertices));
+            var corners = world.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Sum(r => ShapeGeometry.For(r).IndexCount);
+            weights.Add((level, corners));
             (world.Physics as IDisposable)?.Dispose();
         }
-        return [.. weights.OrderByDescending(w => w.Vertices).Take(3).Select(w => w.Level).Order()];
+        return [.. weights.OrderByDescending(w => w.Corners).Take(3).Select(w => w.Level).Order()];
     }
 
     /// <summary>Frames per second over the frames after the warm-up.</summary>

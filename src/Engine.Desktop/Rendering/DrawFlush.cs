@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Groundworks.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Hands the draws queued so far to the GL driver to start on (glFlush) once enough vertices were queued.
+/// Hands the draws queued so far to the GL driver to start on (glFlush) once enough triangle corners were queued.
 /// A software renderer bins a frame's triangles on the drawing thread and rasterises them on its worker threads
 /// only when the frame is flushed, so one flush at the end leaves the workers idle while the frame is built and
 /// the drawing thread idle while they raster it; flushing along the way lets the two overlap. On a GPU the
@@ -11,18 +11,18 @@ namespace Groundworks.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class DrawFlush
 {
-    /// <summary>Vertices queued between flushes: enough that each flush's fixed cost is small beside its work.</summary>
-    public const int Vertices = 10_000;
+    /// <summary>Triangle corners queued between flushes: enough that each flush's fixed cost is small beside its work.</summary>
+    public const int Corners = 10_000;
 
     private static readonly delegate* unmanaged<void> Flush = Find();
 
     private int _queued;
 
-    /// <summary>Counts <paramref name="vertices"/> just drawn; flushes when a flush's worth has queued up.</summary>
-    public void Drew(int vertices)
+    /// <summary>Counts the triangle <paramref name="corners"/> just drawn; flushes when a flush's worth has queued up.</summary>
+    public void Drew(int corners)
     {
-        _queued += vertices;
-        if (_queued >= Vertices) Now();
+        _queued += corners;
+        if (_queued >= Corners) Now();
     }
 
     /// <summary>Flushes what is queued (with nothing queued the driver does nothing).</summary>

@@ -17,6 +17,7 @@ public sealed class RenderStats
     /// <summary>See-through parts in view, drawn sorted after the opaque ones.</summary>
     public int TransparentParts { get; set; }
 
+    /// <summary>Distinct vertices in the batches drawn: what the vertex shader runs for.</summary>
     public int Vertices { get; set; }
 
     public int Particles { get; set; }

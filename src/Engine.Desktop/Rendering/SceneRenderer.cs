@@ -133,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
     {
         View = new Camera3D(new Vector3(0f, 0f, 4f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
         using var speck = new MeshBatch("", isStatic: false, 3);
-        if (!speck.TryAllocate(3, out var slot)) return;
+        if (!speck.TryAllocate(3, [0, 1, 2], out var slot)) return;
         ReadOnlySpan<float> corners = [0f, 0f, 0f, 0.01f, 0f, 0f, 0f, 0.01f, 0f];
         corners.CopyTo(speck.Positions[(slot.Start * 3)..]);
         for (var i = 0; i < 3; i++)
@@ -228,7 +228,7 @@ public sealed class SceneRenderer : IDisposable
             }
             if (e is null)
             {
-                var batch = Place(r.Material, r.Static, cell, shape.VertexCount, out var slot);
+                var batch = Place(r.Material, r.Static, cell, shape, out var slot);
                 if (batch is null) continue;
                 e = new RenderEntry { Batch = batch, Slot = slot, Material = r.Material, IsStatic = r.Static, Shape = r.Shape, Cell = cell, Tiles = tiles };
                 _entries[r] = e;
@@ -279,17 +279,17 @@ public sealed class SceneRenderer : IDisposable
 
     private static (int, int) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
-    private MeshBatch? Place(string material, bool isStatic, (int, int) cell, int count, out BatchSlot slot)
+    private MeshBatch? Place(string material, bool isStatic, (int, int) cell, ShapeMesh shape, out BatchSlot slot)
     {
         var key = (material, isStatic, cell);
         if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = [];
         foreach (var b in list)
         {
-            if (b.TryAllocate(count, out slot)) return b;
+            if (b.TryAllocate(shape.VertexCount, shape.Indices, out slot)) return b;
         }
-        var fresh = new MeshBatch(material, isStatic, Math.Max(count, isStatic ? StaticLimit : DynamicLimit));
+        var fresh = new MeshBatch(material, isStatic, Math.Max(shape.VertexCount, isStatic ? StaticLimit : DynamicLimit));
         list.Add(fresh);
-        return fresh.TryAllocate(count, out slot) ? fresh : null;
+        return fresh.TryAllocate(shape.VertexCount, shape.Indices, out slot) ? fresh : null;
     }
 
     private void SetFrameUniforms(SkyLook look, Vector3 sunDir, Vector3 sunColor)
@@ -329,7 +329,7 @@ public sealed class SceneRenderer : IDisposable
                 SetMaterialUniforms(_world.Materials.Get(current));
             }
             batch.Draw(_surface.CurrentMaterial);
-            _flush.Drew(batch.Used);
+            _flush.Drew(batch.IndicesUsed);
             Stats.DrawCalls++;
             Stats.Batches++;
             Stats.Vertices += batch.Used;

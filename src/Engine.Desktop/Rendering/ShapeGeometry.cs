@@ -4,8 +4,9 @@ using Groundworks.Engine.Rendering;
 namespace Groundworks.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The unit shapes the renderer draws, built once as plain triangle lists (no GL needed, so tests can check them).
-/// Boxes and wedges have flat faces; cylinders, cones and spheres are smooth.
+/// The unit shapes the renderer draws, built once as plain triangle lists and kept as distinct vertices with
+/// indices (no GL needed, so tests can check them). Boxes and wedges have flat faces; cylinders, cones and
+/// spheres are smooth.
 /// </summary>
 public static class ShapeGeometry
 {
@@ -45,6 +46,13 @@ public static class ShapeGeometry
     }
 
     private static ShapeMesh Build(MeshShape shape, Tiles tiles)
+    {
+        var (corners, normals) = Triangles(shape, tiles);
+        return ShapeMesh.FromTriangles(corners, normals);
+    }
+
+    /// <summary>The shape as a plain triangle list, three corners a triangle: what its indices are made from.</summary>
+    internal static (Vector3[] Corners, Vector3[] Normals) Triangles(MeshShape shape, Tiles tiles)
     {
         var b = new Builder();
         switch (shape)
@@ -164,16 +172,14 @@ public static class ShapeGeometry
         /// <summary>The unit square from <paramref name="corner"/> along <paramref name="u"/> and <paramref name="v"/>, in <paramref name="nu"/> by <paramref name="nv"/> quads.</summary>
         public void Grid(Vector3 corner, Vector3 u, Vector3 v, int nu, int nv, Vector3 normal)
         {
+            // Every quad's corners from the one lattice, so neighbouring tiles meet at exactly the same points.
+            Vector3 At(int i, int j) => corner + u * (i / (float)nu) + v * (j / (float)nv);
             for (var i = 0; i < nu; i++)
             {
-                for (var j = 0; j < nv; j++)
-                {
-                    Vector3 a = corner + u * (i / (float)nu) + v * (j / (float)nv), du = u / nu, dv = v / nv;
-                    Quad(a, a + du, a + du + dv, a + dv, normal);
-                }
+                for (var j = 0; j < nv; j++) Quad(At(i, j), At(i + 1, j), At(i + 1, j + 1), At(i, j + 1), normal);
             }
         }
 
-        public ShapeMesh Finish() => new([.. _p], [.. _n]);
+        public (Vector3[] Corners, Vector3[] Normals) Finish() => ([.. _p], [.. _n]);
     }
 }

@@ -10,7 +10,7 @@ internal static class VertexWriter
     public static Matrix4x4 ShapeMatrix(MeshRenderer r) =>
         Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
 
-    /// <summary>Writes <paramref name="shape"/>'s vertices at <paramref name="start"/>; returns the world bounds.</summary>
+    /// <summary>Writes <paramref name="shape"/>'s distinct vertices at <paramref name="start"/>; returns the world bounds.</summary>
     public static (Vector3 Min, Vector3 Max) Write(MeshRenderer r, ShapeMesh shape, uint rgba, int start,
         Span<float> positions, Span<float> normals, Span<float> uvs, Span<uint> colors)
     {

@@ -62,6 +62,61 @@ public sealed class VertexWriterTests
         }
     }
 
+    // Written once per distinct vertex, each triangle's corners read through the indices come out bit for bit as
+    // writing every corner of the plain triangle list did.
+    [Theory]
+    [InlineData(MeshShape.Box, 1, 1, 1)]
+    [InlineData(MeshShape.Box, 3, 2, 4)]
+    [InlineData(MeshShape.Cylinder, 1, 1, 1)]
+    [InlineData(MeshShape.Cone, 1, 1, 1)]
+    [InlineData(MeshShape.Sphere, 1, 1, 1)]
+    [InlineData(MeshShape.Wedge, 1, 1, 1)]
+    public void Distinct_vertices_write_the_same_values_as_every_corner(MeshShape shape, int tx, int ty, int tz)
+    {
+        var world = new GameWorld(new DevLog());
+        var parent = world.CreateObject("Machine");
+        parent.Transform.Position = new Vector3(3.3f, 0.7f, -12.1f);
+        parent.Transform.LocalEulerAngles = new Vector3(5, 33, -8);
+        parent.Transform.LocalScale = new Vector3(1.5f, 1, 0.8f);
+        var obj = world.CreateObject("Part", parent);
+        obj.Transform.LocalPosition = new Vector3(0.4f, 1.2f, 0);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Size = new Vector3(3.1f, 0.9f, 2.2f);
+        r.Offset = new Vector3(0, 0.25f, 0);
+        var tiles = new Tiles(tx, ty, tz);
+        var (corners, normals) = ShapeGeometry.Triangles(shape, tiles);
+        var plain = new ShapeMesh(corners, normals, [.. Enumerable.Range(0, corners.Length).Select(i => (ushort)i)]);
+        var indexed = ShapeGeometry.Get(shape, tiles);
+
+        var a = Written(r, plain);
+        var b = Written(r, indexed);
+
+        var bounds = (b.Min, b.Max);
+        Assert.Equal((a.Min, a.Max), bounds);
+        for (var k = 0; k < corners.Length; k++)
+        {
+            int i = indexed.Indices[k];
+            for (var c = 0; c < 3; c++)
+            {
+                Assert.Equal(a.Positions[k * 3 + c], b.Positions[i * 3 + c]);
+                Assert.Equal(a.Normals[k * 3 + c], b.Normals[i * 3 + c]);
+            }
+            Assert.Equal(a.Uvs[k * 2], b.Uvs[i * 2]);
+            Assert.Equal(a.Uvs[k * 2 + 1], b.Uvs[i * 2 + 1]);
+            Assert.Equal(a.Colors[k], b.Colors[i]);
+        }
+    }
+
+    private static (float[] Positions, float[] Normals, float[] Uvs, uint[] Colors, Vector3 Min, Vector3 Max) Written(MeshRenderer r, ShapeMesh mesh)
+    {
+        var positions = new float[mesh.VertexCount * 3];
+        var normals = new float[mesh.VertexCount * 3];
+        var uvs = new float[mesh.VertexCount * 2];
+        var colors = new uint[mesh.VertexCount];
+        var (min, max) = VertexWriter.Write(r, mesh, 0x11223344u, 0, positions, normals, uvs, colors);
+        return (positions, normals, uvs, colors, min, max);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
