@@ -105,8 +105,13 @@ public sealed class PerfBenchmark : IBenchmark
         }
     }
 
-    private static ChildRun Child(string self, params string[] args) =>
-        ChildRun.Start(self, [PerfChild.Command, .. args], TimeSpan.FromMinutes(5));
+    /// <summary>This benchmark again as a child; started as <c>dotnet Groundworks.Bench.dll</c>, the host is given the assembly too.</summary>
+    private static ChildRun Child(string self, params string[] args)
+    {
+        string[] command = [PerfChild.Command, .. args];
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") command = [typeof(PerfBenchmark).Assembly.Location, .. command];
+        return ChildRun.Start(self, command, TimeSpan.FromMinutes(5));
+    }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
