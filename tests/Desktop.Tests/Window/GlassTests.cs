@@ -7,27 +7,9 @@ public sealed class GlassTests : IDisposable
 {
     // A red board 6 m ahead of the camera; a pane of glass 4 m ahead covers its left half on screen
     // (the board spans x 512-768, y 232-488 at 1280x720).
-    private const string Materials = """
-        materials:
-          red: {color: "#C81E1E"}
-          glass: {color: [0.65, 0.82, 0.95, 0.35]}
-        skies:
-          clear: {zenith: "#4F8FE6", horizon: "#CFE3F4", ground: "#6F6A60", clouds: false, fogColor: "#C8DAEA", fogDensity: 0.0, ambient: "#7C8894"}
-        """;
+    private const string Materials = TestStage.Red + "\n" + "  glass: {color: [0.65, 0.82, 0.95, 0.35]}\n" + TestStage.Skies;
 
-    private const string Scene = """
-        objects:
-          - name: Sun
-            rotation: [-40, 20, 0]
-            components:
-              DirectionalLight: {intensity: 1.0}
-          - name: Sky
-            components:
-              SkyBox: {look: clear}
-          - name: Camera
-            position: [0, 1, 6]
-            components:
-              Camera: {fieldOfView: 50}
+    private const string Scene = TestStage.Objects + "\n" + """
           - name: Board
             position: [0, 1, 0]
             mesh: {shape: box, size: [2, 2, 0.5], material: red}

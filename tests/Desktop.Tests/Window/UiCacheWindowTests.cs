@@ -5,28 +5,11 @@ namespace Groundworks.Desktop.Tests.Window;
 /// <summary>The UI's still parts kept in a texture between frames must look just as the UI drawn anew each frame.</summary>
 public sealed class UiCacheWindowTests : IDisposable
 {
-    private const string Materials = """
-        materials:
-          red: {color: "#C81E1E"}
-        skies:
-          clear: {zenith: "#4F8FE6", horizon: "#CFE3F4", ground: "#6F6A60", clouds: false, fogColor: "#C8DAEA", fogDensity: 0.0, ambient: "#7C8894"}
-        """;
+    private const string Materials = TestStage.Red + "\n" + TestStage.Skies;
 
     // A red board behind half-transparent panels with shadows, text with an outline and a shadow, a button with
     // its key cap, a panel over another, and a heading that blinks (drawn live, over the kept rest).
-    private const string Scene = """
-        objects:
-          - name: Sun
-            rotation: [-40, 20, 0]
-            components:
-              DirectionalLight: {intensity: 1.0}
-          - name: Sky
-            components:
-              SkyBox: {look: clear}
-          - name: Camera
-            position: [0, 1, 6]
-            components:
-              Camera: {fieldOfView: 50}
+    private const string Scene = TestStage.Objects + "\n" + """
           - name: Board
             position: [0, 1, 0]
             mesh: {shape: box, size: [3, 2, 0.5], material: red}
