@@ -28,9 +28,6 @@ internal sealed class UiCache : IDisposable
     /// <summary>Whether the cache is used: off, every frame is drawn straight to the screen (multisampled windows, whose edges a texture would lose).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Times the texture was filled, for the frame statistics.</summary>
-    public int Fills { get; private set; }
-
     /// <summary>
     /// Draws the elements from <paramref name="from"/> on. Those that held still for the last two frames come from
     /// the texture, filled again whenever that set changes; the others (a blinking heading, a button being pressed,
@@ -100,7 +97,6 @@ internal sealed class UiCache : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _plan.Filled();
-        Fills++;
         return true;
     }
 

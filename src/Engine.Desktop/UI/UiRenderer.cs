@@ -73,7 +73,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>How far past its rectangle an element's panel shadow or text outline reaches, in reference pixels (shadows about 8).</summary>
-    public const float Reach = 12f;
+    private const float Reach = 12f;
 
     /// <summary>The smallest rectangle holding both; an empty one holds nothing.</summary>
     internal static UiRect Union(UiRect a, UiRect b)
